@@ -31,7 +31,7 @@ public static class TextUtils
         float shifted = logarithm + -5e-9f;
         int group = (int)Math.Floor(shifted) / 3;
         double value = n / Math.Pow(10, 3 * group);
-        return string.Format(Invariant, "{0:0.#}", value) + NUMBER_LETTERS[group - 1];
+        return string.Format(Invariant, "{0:0.#}", value) + Suffix(group, n);
     }
 
     public static string FormatShort(double x)
@@ -44,7 +44,7 @@ public static class TextUtils
         int exponent = (int)Math.Floor((Math.Log(x) / Math.Log(10)) + 4.999999969612645e-9);
         int group = exponent / 3;
         double value = x / Math.Pow(10, 3 * group);
-        return string.Format(Invariant, "{0:0.#}", value) + NUMBER_LETTERS[Math.Max(group, 1) - 1];
+        return string.Format(Invariant, "{0:0.#}", value) + Suffix(Math.Max(group, 1), x);
     }
 
     public static string FormatLong(long n) => n.ToString(Invariant);
@@ -113,6 +113,11 @@ public static class TextUtils
 
         return text.ToString();
     }
+
+    private static string Suffix(int group, double amount) =>
+        group <= NUMBER_LETTERS.Count
+            ? NUMBER_LETTERS[group - 1]
+            : throw new ArgumentOutOfRangeException(nameof(amount), amount, "Amount is too large for a short text (the last suffix stands for 10^42).");
 
     // Adding 0.0 turns -0 into 0, so a rounded small negative never reads "-0".
     private static string WholeText(double whole) => (whole + 0.0).ToString(Invariant);
