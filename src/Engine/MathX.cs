@@ -31,19 +31,19 @@ public static class MathX
         return MathF.Abs(degrees - 360f) < 1e-4f ? 0f : degrees;
     }
 
-    /// The rotation whose forward (+Z) points along direction, with up as close to the given up as possible.
+    /// The rotation whose forward (-Z) points along direction, with up as close to the given up as possible.
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Cross(up, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitZ, forward);
+        var back = -Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, back);
+        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitZ, back);
+        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, back);
         right = Vector3.Normalize(right);
-        var realUp = Vector3.Cross(forward, right);
+        var realUp = Vector3.Cross(back, right);
         var m = new Matrix4x4(
             right.X, right.Y, right.Z, 0,
             realUp.X, realUp.Y, realUp.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
+            back.X, back.Y, back.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }

@@ -22,7 +22,7 @@ public class HierarchyTests
         child.Transform.LocalPosition = new Vector3(0, 0, 1);
 
         AssertNear(new Vector3(12, 0, 0), child.Transform.Position);
-        AssertNear(new Vector3(1, 0, 0), child.Transform.Forward);
+        AssertNear(new Vector3(-1, 0, 0), child.Transform.Forward);
         AssertNear(new Vector3(12, 0, 0), parent.Transform.TransformPoint(new Vector3(0, 0, 1)));
         AssertNear(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
 
