@@ -13,12 +13,21 @@ public sealed class RenderWorld : IEngineSystem
     /// 2D drawing over the 3D view, filled during the frame (UI, loading bars) and drawn by the window.
     public DrawList2D Overlay { get; } = new();
 
+    /// Camera-facing quads and lines, refilled every frame in the late phase (particles, line renderers).
+    public List<Billboard> Billboards { get; } = [];
+    public List<LineStrip> Lines { get; } = [];
+
     public static RenderWorld Of(GameHost host) => host.GetOrAddSystem<RenderWorld>();
 
     public void Attach(GameHost host) => Host = host;
 
     /// The overlay is refilled every frame, in the late phase.
-    public void Frame() => Overlay.Clear();
+    public void Frame()
+    {
+        Overlay.Clear();
+        Billboards.Clear();
+        Lines.Clear();
+    }
 
     public Camera? MainCamera
     {
