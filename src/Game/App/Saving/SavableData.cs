@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -28,7 +29,7 @@ public abstract class SavableData
             }
             catch (Exception error)
             {
-                AppLog.Error($"Could not copy template field '{property.Name}' of {containerData.GetType().Name} into {GetType().Name} '{AccessKey}': {error.InnerException?.Message ?? error.Message}");
+                Log.Error($"Could not copy template field '{property.Name}' of {containerData.GetType().Name} into {GetType().Name} '{AccessKey}': {error.InnerException?.Message ?? error.Message}");
             }
         }
     }

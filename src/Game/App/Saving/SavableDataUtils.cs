@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 namespace Isleworks.Game.App.Saving;
 
 /// <summary>Storing records through the running game's save store.</summary>
@@ -15,7 +16,7 @@ public static class SavableDataUtils
         where T : SavableData, new()
     {
         T record = UpdateInDatabase(new T { AccessKey = accessKey });
-        AppLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Created: {0}", record));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Created: {0}", record));
         return record;
     }
 

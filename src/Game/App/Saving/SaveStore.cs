@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -77,7 +78,7 @@ public sealed class SaveStore : IDisposable
             Data?.Dispose();
             Data = null;
             string keptAs = SaveDatabaseFile.SetAside(DatabasePath);
-            AppLog.Error($"{damaged.Message}. It is kept as '{keptAs}'; a fresh save starts.");
+            Log.Error($"{damaged.Message}. It is kept as '{keptAs}'; a fresh save starts.");
             Load();
         }
 
@@ -282,7 +283,7 @@ public sealed class SaveStore : IDisposable
             + "; h=" + hashedData.Hash + "; hs=" + hashed;
         hashedData.Reset();
         Set(hashedData);
-        AppLog.Error(message);
+        Log.Error(message);
         return false;
     }
 
@@ -313,7 +314,7 @@ public sealed class SaveStore : IDisposable
         {
             if (type.IsAbstract)
             {
-                AppLog.Error(string.Format(CultureInfo.InvariantCulture, "{0} is abstract!", type.Name));
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} is abstract!", type.Name));
                 continue;
             }
 

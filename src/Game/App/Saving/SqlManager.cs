@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -115,7 +116,7 @@ public sealed class SqlManager : IDisposable
                     }
                     catch (Exception error) when (error is FormatException or InvalidCastException or OverflowException)
                     {
-                        AppLog.Error($"Save table {schema.Name}, column {column.Name}: stored value '{stored}' is not a {column.Property.PropertyType.Name} ({error.Message}); the field keeps its default.");
+                        Log.Error($"Save table {schema.Name}, column {column.Name}: stored value '{stored}' is not a {column.Property.PropertyType.Name} ({error.Message}); the field keeps its default.");
                     }
                 }
 
@@ -190,8 +191,8 @@ public sealed class SqlManager : IDisposable
         }
         catch (Exception error) when (error is SqliteException or InvalidOperationException)
         {
-            AppLog.Error(StatementErrorPrefix + command.Sql);
-            AppLog.Error(error.ToString());
+            Log.Error(StatementErrorPrefix + command.Sql);
+            Log.Error(error.ToString());
         }
     }
 

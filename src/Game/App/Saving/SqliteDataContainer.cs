@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 namespace Isleworks.Game.App.Saving;
 
 /// <summary>
@@ -108,6 +109,12 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     /// <summary>Flushes, stops the writer and waits for it; later statements are written as they come.</summary>
     public void OnDestroy()
     {
+        if (_ended)
+        {
+            OnPause();
+            return;
+        }
+
         _destroying = true;
         _wake.Set();
         OnPause();
@@ -203,7 +210,7 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     {
         if (!SqlManager.IsOpen)
         {
-            AppLog.Warning($"Save database '{SqlManager.DatabasePath}' is closed; {batch.Count} statement(s) dropped.");
+            Log.Warning($"Save database '{SqlManager.DatabasePath}' is closed; {batch.Count} statement(s) dropped.");
             return;
         }
 
@@ -214,7 +221,7 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         catch (Exception error)
         {
             // A failed begin or commit loses this batch only; the writer keeps running.
-            AppLog.Error($"Save database '{SqlManager.DatabasePath}': a batch of {batch.Count} statement(s) was not written: {error}");
+            Log.Error($"Save database '{SqlManager.DatabasePath}': a batch of {batch.Count} statement(s) was not written: {error}");
         }
     }
 }

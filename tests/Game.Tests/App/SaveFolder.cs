@@ -1,0 +1,55 @@
+using Isleworks.Engine;
+using Isleworks.Game.App.Saving;
+
+namespace Isleworks.Game.Tests.App;
+
+/// <summary>A temporary data folder in which tests open, close and reopen save stores, and read the log.</summary>
+public sealed class SaveFolder : IDisposable
+{
+    private readonly List<SaveStore> _opened = [];
+
+    public SaveFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "isleworks-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        Log.AddSink(LogLines);
+    }
+
+    public string Path { get; }
+
+    public string DatabasePath => System.IO.Path.Combine(Path, SaveStore.DatabaseFileName);
+
+    public MemoryDeviceSettings Settings { get; } = new();
+
+    /// <summary>Every log line of the process while this folder lives (tests run in parallel, so filter by content).</summary>
+    public MemoryLogSink LogLines { get; } = new();
+
+    public SaveStore Open(Action<SaveStore>? onLoaded = null)
+    {
+        var store = new SaveStore(Path, Settings);
+        store.Initialize(onLoaded is null ? null : () => onLoaded(store));
+        _opened.Add(store);
+        return store;
+    }
+
+    /// <summary>Closes the store as the game does on quit and opens a new one on the same folder.</summary>
+    public SaveStore Restart(SaveStore store)
+    {
+        store.Dispose();
+        return Open();
+    }
+
+    public IEnumerable<string> Errors(string containing) =>
+        LogLines.Lines.Where(line => line.Level == LogLevel.Error && line.Message.Contains(containing, StringComparison.Ordinal)).Select(line => line.Message);
+
+    public void Dispose()
+    {
+        foreach (SaveStore store in _opened)
+        {
+            store.Dispose();
+        }
+
+        Log.RemoveSink(LogLines);
+        Directory.Delete(Path, recursive: true);
+    }
+}
