@@ -106,6 +106,27 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         }
     }
 
+    /// <summary>Waits until the writer has committed everything queued so far, without writing on this thread.</summary>
+    internal void WaitForWriter()
+    {
+        while (true)
+        {
+            // The writer takes statements only under the pause lock, so an empty queue seen under it means all is committed.
+            lock (_pauseLockObject)
+            {
+                lock (_lockObject)
+                {
+                    if (_commandsQueue.Count == 0)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Flushes, stops the writer and waits for it; later statements are written as they come.</summary>
     public void OnDestroy()
     {
