@@ -12,7 +12,9 @@ public sealed class BoxCollider : Collider
 
     internal override Vector4 Parameters => new(Size, 0f);
 
-    private protected override void Validate() =>
-        Require(float.IsFinite(Size.X) && float.IsFinite(Size.Y) && float.IsFinite(Size.Z) && Size.X >= 0f && Size.Y >= 0f && Size.Z >= 0f,
-            nameof(Size), Size, "finite and ≥ 0 on every axis");
+    private protected override void Validate()
+    {
+        if (!(float.IsFinite(Size.X) && float.IsFinite(Size.Y) && float.IsFinite(Size.Z) && Size.X >= 0f && Size.Y >= 0f && Size.Z >= 0f))
+            throw Invalid(nameof(Size), Size, "finite and ≥ 0 on every axis");
+    }
 }

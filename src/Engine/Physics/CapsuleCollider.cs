@@ -30,8 +30,8 @@ public sealed class CapsuleCollider : Collider
 
     private protected override void Validate()
     {
-        Require(float.IsFinite(Radius) && Radius >= 0f, nameof(Radius), Radius, "a finite number ≥ 0");
-        Require(float.IsFinite(Height) && Height >= 0f, nameof(Height), Height, "a finite number ≥ 0");
-        Require(Enum.IsDefined(Direction), nameof(Direction), Direction, "X, Y or Z");
+        if (!(float.IsFinite(Radius) && Radius >= 0f)) throw Invalid(nameof(Radius), Radius, "a finite number ≥ 0");
+        if (!(float.IsFinite(Height) && Height >= 0f)) throw Invalid(nameof(Height), Height, "a finite number ≥ 0");
+        if (Direction is not (CapsuleAxis.X or CapsuleAxis.Y or CapsuleAxis.Z)) throw Invalid(nameof(Direction), Direction, "X, Y or Z");
     }
 }

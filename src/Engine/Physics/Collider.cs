@@ -46,11 +46,8 @@ public abstract class Collider : Component
 
     private protected abstract void Validate();
 
-    private protected void Require(bool valid, string field, object value, string rule)
-    {
-        if (!valid)
-            throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Path}': {field} must be {rule}, got {value}.");
-    }
+    private protected InvalidOperationException Invalid(string field, object value, string rule) =>
+        new($"{GetType().Name} on '{SceneObject.Path}': {field} must be {rule}, got {value}.");
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
 

@@ -203,9 +203,9 @@ internal sealed class HashGrid
             if (!_cells.TryGetValue(key, out List<int>? cell)) continue;
             int index = cell.IndexOf(id);
             if (index < 0) continue;
+            // Empty cells stay in the map: walkers come back, and a new list each time would churn the collector.
             cell[index] = cell[^1];
             cell.RemoveAt(cell.Count - 1);
-            if (cell.Count == 0) _cells.Remove(key);
         }
     }
 

@@ -12,5 +12,8 @@ public sealed class SphereCollider : Collider
 
     internal override Vector4 Parameters => new(Radius, 0f, 0f, 0f);
 
-    private protected override void Validate() => Require(float.IsFinite(Radius) && Radius >= 0f, nameof(Radius), Radius, "a finite number ≥ 0");
+    private protected override void Validate()
+    {
+        if (!(float.IsFinite(Radius) && Radius >= 0f)) throw Invalid(nameof(Radius), Radius, "a finite number ≥ 0");
+    }
 }

@@ -46,6 +46,23 @@ public class QueryTests
         Assert.Equal(expected, found ? hit.SceneObject.Name : null);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]      // standing at the right height: the ground is 1 below the cast origin
+    [InlineData(0.2f, 0.8f)]  // sunk by 0.2
+    [InlineData(-0.3f, -1f)]  // floating above: the short cast misses
+    public void A_short_ground_cast_tells_how_far_below_the_ground_is(float sunk, float pointDistance)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), layer: 8);
+        scene.Box("Roof", new Vector3(0f, 3f, 0f), new Vector3(20f, 1f, 20f), layer: 9);
+        var origin = new Vector3(0f, 1f - sunk, 0f);
+
+        bool found = scene.World.SphereCast(new Ray(origin, -Vector3.UnitY), 0.5f, out var hit, 0.5f, LayerMask.Of(8));
+
+        Assert.Equal(pointDistance >= 0f, found);
+        if (found) Assert.Equal(pointDistance, Vector3.Distance(origin, hit.Point), 4);
+    }
+
     [Fact]
     public void Triggers_count_only_when_asked()
     {
