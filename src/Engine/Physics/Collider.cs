@@ -49,7 +49,7 @@ public abstract class Collider : Component
     private protected InvalidOperationException Invalid(string field, object value, string rule) =>
         new($"{GetType().Name} on '{SceneObject.Path}': {field} must be {rule}, got {value}.");
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
 
-    protected internal override void OnDisable() => World?.RemoveCollider(this);
+    protected override void OnDisable() => World?.RemoveCollider(this);
 }

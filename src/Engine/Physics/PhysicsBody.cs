@@ -86,7 +86,7 @@ public sealed class PhysicsBody : Component
         return Mass;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddBody(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Host).AddBody(this);
 
-    protected internal override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDisable() => World?.RemoveBody(this);
 }
