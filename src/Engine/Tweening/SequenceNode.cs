@@ -12,6 +12,10 @@ internal sealed class SequenceNode : TweenNode
     // Where the children were last put; below zero before the first frame so callbacks at 0 fire.
     float _time = -1f;
 
+    // The entry to go on from when a callback re-enters the segment it runs in (-1: none).
+    int _resume = -1;
+    float _segmentFrom;
+
     internal void Append(TweenNode node) => Insert(Duration, node);
 
     internal void Join(TweenNode node) => Insert(_lastStart, node);
@@ -99,6 +103,7 @@ internal sealed class SequenceNode : TweenNode
         {
             foreach (var e in _entries) e.Node?.FastForward();
             _time = Duration;
+            _resume = -1;
         }
     }
 
@@ -109,10 +114,14 @@ internal sealed class SequenceNode : TweenNode
         for (var i = _entries.Count - 1; i >= 0; i--)
             if (_entries[i].Node is { Alive: true } node) node.Rewind();
         _time = -1f;
+        _resume = -1;
     }
 
     void MoveChildrenForward(float to, bool fire, int token)
     {
+        // A callback that moved this sequence again (completing it, say) first finishes the segment
+        // it interrupted, so the entries after it still run once.
+        if (_resume >= 0 && !RunSegment(_resume, _segmentFrom, _time, fire, token)) return;
         var cur = _time;
         while (cur < to)
         {
@@ -123,25 +132,36 @@ internal sealed class SequenceNode : TweenNode
                 if (e.Node is not null && e.End > cur && e.End < next) next = e.End;
             }
             _time = next;
-            for (var i = 0; i < _entries.Count; i++)
-            {
-                var e = _entries[i];
-                if (e.Start > next) break;
-                if (e.Node is { } node)
-                {
-                    if (!node.Alive) continue;
-                    node.MoveTo(MathF.Min(next - e.Start, e.End - e.Start), fire);
-                }
-                else if (fire && e.Start > cur) e.Callback!.Invoke();
-                else continue;
-                if (!Valid(token)) return;
-            }
+            _segmentFrom = cur;
+            if (!RunSegment(0, cur, next, fire, token)) return;
             cur = next;
         }
     }
 
+    // Moves the entries that have begun by next to it, and runs the callbacks in (cur, next].
+    bool RunSegment(int first, float cur, float next, bool fire, int token)
+    {
+        for (var i = first; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Start > next) break;
+            _resume = i + 1;
+            if (e.Node is { } node)
+            {
+                if (!node.Alive) continue;
+                node.MoveTo(MathF.Min(next - e.Start, e.End - e.Start), fire);
+            }
+            else if (fire && e.Start > cur) e.Callback!.Invoke();
+            else continue;
+            if (!Valid(token)) return false;
+        }
+        _resume = -1;
+        return true;
+    }
+
     void MoveChildrenBackward(float to, bool fire, int token)
     {
+        _resume = -1;
         var cur = _time;
         while (cur > to)
         {
@@ -182,5 +202,6 @@ internal sealed class SequenceNode : TweenNode
         _entries.Clear();
         _lastStart = 0f;
         _time = -1f;
+        _resume = -1;
     }
 }

@@ -37,6 +37,9 @@ public sealed class TweenRunner
         }
     }
 
+    /// How many tween and sequence objects this runner has made so far (pooled or in use).
+    internal (int Tweens, int Sequences) Made => (_tweenersMade, _sequencesMade);
+
     /// Fills the pools up to these numbers of tweens and sequences so that play does not allocate them.
     public void SetCapacity(int tweens, int sequences)
     {
