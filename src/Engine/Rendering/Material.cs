@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Isleworks.Engine.Rendering;
+
+/// How a surface looks: a colour, an optional texture, transparency and named properties for effects.
+public sealed class Material : IAsset
+{
+    readonly Dictionary<string, Vector4> _vectors = [];
+
+    public Material(string name = "Material") => Name = name;
+
+    public string Name { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// Content path of a texture ("Textures/Atlas.png"), or null.
+    public string? TexturePath { get; set; }
+    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public bool Transparent { get; set; }
+
+    /// Draw order: opaque before transparent; within a queue lower first.
+    public int RenderQueue { get; set; } = 2000;
+
+    /// Lit by the scene's lights; unlit materials show their colour as it is.
+    public bool Lit { get; set; } = true;
+
+    public bool VertexColors { get; set; } = true;
+
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public bool HasVector(string name) => _vectors.ContainsKey(name);
+
+    /// A copy with its own properties: per-object colour changes do not touch the shared material.
+    public Material Clone(string? name = null)
+    {
+        var copy = new Material(name ?? Name + " (instance)")
+        {
+            Color = Color, TexturePath = TexturePath, TextureOffset = TextureOffset, TextureScale = TextureScale,
+            Transparent = Transparent, RenderQueue = RenderQueue, Lit = Lit, VertexColors = VertexColors,
+        };
+        foreach (var (k, v) in _vectors) copy._vectors[k] = v;
+        return copy;
+    }
+
+    public override string ToString() => $"Material({Name})";
+}

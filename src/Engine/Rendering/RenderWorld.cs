@@ -1,0 +1,44 @@
+namespace Isleworks.Engine.Rendering;
+
+/// What there is to draw this frame: renderers, cameras, lights, and the 2D overlay the UI fills.
+public sealed class RenderWorld : IEngineSystem
+{
+    public int Order => 1000;
+    public GameHost Host { get; private set; } = null!;
+
+    public HashSet<MeshRenderer> Renderers { get; } = [];
+    public List<Camera> Cameras { get; } = [];
+    public List<DirectionalLight> Lights { get; } = [];
+
+    /// 2D drawing over the 3D view, filled during the frame (UI, loading bars) and drawn by the window.
+    public DrawList2D Overlay { get; } = new();
+
+    /// Camera-facing quads and lines, refilled every frame in the late phase (particles, line renderers).
+    public List<Billboard> Billboards { get; } = [];
+    public List<LineStrip> Lines { get; } = [];
+
+    public static RenderWorld Of(GameHost host) => host.GetOrAddSystem<RenderWorld>();
+
+    public void Attach(GameHost host) => Host = host;
+
+    /// The overlay is refilled every frame, in the late phase.
+    public void Frame()
+    {
+        Overlay.Clear();
+        Billboards.Clear();
+        Lines.Clear();
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+                if (c.IsMain && (best is null || c.Depth < best.Depth)) best = c;
+            return best ?? (Cameras.Count > 0 ? Cameras[0] : null);
+        }
+    }
+
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+}
