@@ -16,6 +16,15 @@ internal sealed class SequenceNode : TweenNode
     int _resume = -1;
     float _segmentFrom;
 
+    internal IEnumerable<TweenNode> Children
+    {
+        get
+        {
+            foreach (var e in _entries)
+                if (e.Node is not null) yield return e.Node;
+        }
+    }
+
     internal void Append(TweenNode node) => Insert(Duration, node);
 
     internal void Join(TweenNode node) => Insert(_lastStart, node);
@@ -148,6 +157,12 @@ internal sealed class SequenceNode : TweenNode
             _resume = i + 1;
             if (e.Node is { } node)
             {
+                if (node.OwnerDestroyed)
+                {
+                    node.Kill();
+                    if (!Valid(token)) return false;
+                    continue;
+                }
                 if (!node.Alive) continue;
                 node.MoveTo(MathF.Min(next - e.Start, e.End - e.Start), fire);
             }
@@ -178,6 +193,12 @@ internal sealed class SequenceNode : TweenNode
                 if (e.Start >= cur) continue;
                 if (e.Node is { } node)
                 {
+                    if (node.OwnerDestroyed)
+                    {
+                        node.Kill();
+                        if (!Valid(token)) return;
+                        continue;
+                    }
                     if (!node.Alive) continue;
                     node.MoveTo(Math.Clamp(next - e.Start, 0f, e.End - e.Start), fire);
                 }

@@ -64,8 +64,23 @@ public readonly struct Tween
 
     public Tween SetId(object? id) { if (Live is { } n) n.Id = id; return this; }
 
-    /// The object the tween animates, for <see cref="Tweens.Kill"/>.
-    public Tween SetTarget(object? target) { if (Live is { } n) n.Target = target; return this; }
+    /// The object the tween animates, for <see cref="Tweens.Kill"/>. When it is a scene object, a component
+    /// or a transform, the tween is killed (not completed) once that object is destroyed, before it is touched.
+    public Tween SetTarget(object? target)
+    {
+        if (Live is { } n)
+        {
+            n.Target = target;
+            n.Owner = target switch
+            {
+                SceneObject obj => obj,
+                Component component => component.SceneObject,
+                Transform transform => transform.SceneObject,
+                _ => null,
+            };
+        }
+        return this;
+    }
 
     /// False keeps the tween alive once complete, so it can be played again (backwards, or restarted).
     public Tween SetAutoKill(bool autoKill) { if (Live is { } n) n.AutoKill = autoKill; return this; }
@@ -84,6 +99,9 @@ public readonly struct Tween
 
     /// <inheritdoc cref="From(float)"/>
     public Tween From(Quaternion value) => From(TweenValueKind.Quaternion, new Vector4(value.X, value.Y, value.Z, value.W));
+
+    /// <inheritdoc cref="From(float)"/>
+    public Tween From(Color value) => From(TweenValueKind.Color, value.ToVector4());
 
     Tween From(TweenValueKind kind, Vector4 value)
     {
@@ -162,6 +180,18 @@ public readonly struct Tween
     /// A rotation the short way round (spherical interpolation).
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Make(TweenValueKind.Quaternion, TweenMotion.To, getter, setter, new Vector4(end.X, end.Y, end.Z, end.W), duration);
+
+    /// A colour, all four channels.
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Make(TweenValueKind.Color, TweenMotion.To, getter, setter, end.ToVector4(), duration);
+
+    /// A colour's alpha alone; its other channels are read afresh every step, so another tween may change them.
+    public static Tween Fade(Func<Color> getter, Action<Color> setter, float alpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().A, a => setter(getter() with { A = a }), alpha, duration);
+    }
 
     /// A number from one value to another, handed to the setter every step.
     public static Tween Value(float from, float to, float duration, Action<float> setter) =>

@@ -19,6 +19,9 @@ internal abstract class TweenNode
     internal bool Unscaled;
     internal object? Id;
     internal object? Target;
+    internal SceneObject? Owner;
+
+    internal bool OwnerDestroyed => Owner is { IsDestroyed: true };
 
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
 
@@ -249,6 +252,7 @@ internal abstract class TweenNode
         AutoKill = true;
         Unscaled = false;
         Id = Target = null;
+        Owner = null;
         StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
         Started = Backwards = Completed = false;
         Playing = true;

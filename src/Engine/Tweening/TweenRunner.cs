@@ -1,10 +1,13 @@
 namespace Isleworks.Engine.Tweening;
 
 /// Owns and advances every tween and sequence: pools them, steps the playing ones each frame with the
-/// scaled or unscaled delta, and recycles the killed ones after the step.
-public sealed class TweenRunner
+/// scaled or unscaled delta, and recycles the killed ones after the step. As a host system it steps in the
+/// frame phase; tests may drive it directly with <see cref="Update"/>.
+public sealed class TweenRunner : IEngineSystem
 {
     [ThreadStatic] static TweenRunner? _current;
+
+    GameHost? _host;
 
     readonly List<TweenNode> _active = [];
     readonly List<TweenNode> _dead = [];
@@ -20,6 +23,50 @@ public sealed class TweenRunner
     {
         get => _current ??= new TweenRunner();
         set => _current = value;
+    }
+
+    /// The host's runner, added on first use.
+    public static TweenRunner Of(GameHost host) => host.GetOrAddSystem<TweenRunner>();
+
+    public int Order => 100;
+
+    /// Becomes the current runner; tweens made before any host had a runner move over to it.
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        if (_current is { _host: null } orphan && orphan != this) Adopt(orphan);
+        _current = this;
+    }
+
+    public void Frame()
+    {
+        if (_host is not null) Update(_host.Time.FrameDelta, _host.Time.UnscaledDelta);
+    }
+
+    public void Detach()
+    {
+        KillAll();
+        Compact();
+        if (_current == this) _current = null;
+        _host = null;
+    }
+
+    void Adopt(TweenRunner orphan)
+    {
+        foreach (var node in orphan._active)
+        {
+            if (!node.Alive || node.Parent is not null) continue;
+            SetRunner(node);
+            _active.Add(node);
+        }
+        orphan._active.Clear();
+    }
+
+    void SetRunner(TweenNode node)
+    {
+        node.Runner = this;
+        if (node is SequenceNode sequence)
+            foreach (var child in sequence.Children) SetRunner(child);
     }
 
     /// The random source of shakes; replace it with a seeded one for repeatable shakes.
@@ -64,7 +111,18 @@ public sealed class TweenRunner
             {
                 var node = _active[i];
                 if (!node.Alive || node.Parent is not null || !node.Playing) continue;
-                node.Advance(node.Unscaled ? unscaledDelta : scaledDelta);
+                try
+                {
+                    if (node.OwnerDestroyed) node.Kill();
+                    else node.Advance(node.Unscaled ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    // A failing setter or callback stops its own tween, never the others.
+                    Log.Exception(e, "a tween");
+                    try { node.Kill(); }
+                    catch (Exception onKill) { Log.Exception(onKill, "a tween's kill callback"); }
+                }
             }
         }
         finally

@@ -7,4 +7,5 @@ internal enum TweenValueKind
     Vector2,
     Vector3,
     Quaternion,
+    Color,
 }

@@ -128,7 +128,7 @@ internal sealed class Tweener : TweenNode
     // Offsets move a vector from its start, or turn a rotation by Euler degrees in its own axes.
     void WriteOffset(Vector3 offset)
     {
-        if (_kind == TweenValueKind.Quaternion) Write(ToVector(ToQuaternion(_start) * FromEulerDegrees(offset)));
+        if (_kind == TweenValueKind.Quaternion) Write(ToVector(ToQuaternion(_start) * MathX.FromEulerDegrees(offset)));
         else Write(_start + new Vector4(offset, 0f));
     }
 
@@ -137,6 +137,7 @@ internal sealed class Tweener : TweenNode
         TweenValueKind.Float => new Vector4(Unsafe.As<Func<float>>(_getter!)(), 0f, 0f, 0f),
         TweenValueKind.Vector2 => new Vector4(Unsafe.As<Func<Vector2>>(_getter!)(), 0f, 0f),
         TweenValueKind.Vector3 => new Vector4(Unsafe.As<Func<Vector3>>(_getter!)(), 0f),
+        TweenValueKind.Color => Unsafe.As<Func<Color>>(_getter!)().ToVector4(),
         _ => ToVector(Unsafe.As<Func<Quaternion>>(_getter!)()),
     };
 
@@ -147,6 +148,7 @@ internal sealed class Tweener : TweenNode
             case TweenValueKind.Float: Unsafe.As<Action<float>>(_setter!)(value.X); break;
             case TweenValueKind.Vector2: Unsafe.As<Action<Vector2>>(_setter!)(new Vector2(value.X, value.Y)); break;
             case TweenValueKind.Vector3: Unsafe.As<Action<Vector3>>(_setter!)(AsVector3(value)); break;
+            case TweenValueKind.Color: Unsafe.As<Action<Color>>(_setter!)(new Color(value.X, value.Y, value.Z, value.W)); break;
             default: Unsafe.As<Action<Quaternion>>(_setter!)(ToQuaternion(value)); break;
         }
     }
@@ -154,12 +156,6 @@ internal sealed class Tweener : TweenNode
     static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
     static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
-    static Quaternion FromEulerDegrees(Vector3 euler)
-    {
-        const float toRadians = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(euler.Y * toRadians, euler.X * toRadians, euler.Z * toRadians);
-    }
 
     internal override void ResetForPool()
     {

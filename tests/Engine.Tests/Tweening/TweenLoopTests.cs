@@ -2,7 +2,7 @@ using Isleworks.Engine.Tweening;
 
 namespace Isleworks.Engine.Tests.Tweening;
 
-public class LoopTests : TweenFixture
+public class TweenLoopTests : TweenFixture
 {
     float _value;
 
