@@ -132,4 +132,18 @@ public class TweenKindTests : TweenFixture
         Assert.True(Vector3.Distance(_position, points[^1]) < 1e-4f);
         Assert.InRange(steps.Max() / steps.Average(), 1f, 1.1f);
     }
+
+    [Fact]
+    public void Colours_tween_all_channels_and_a_fade_only_the_alpha()
+    {
+        var color = Color.White;
+        Tween.To(() => color, c => color = c, Color.Clear, 1f).SetEase(Ease.Linear);
+        Step(0.5f);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), color);
+
+        var backdrop = new Color(1f, 0.5f, 0.25f, 0f);
+        Tween.Fade(() => backdrop, c => backdrop = c, 0.85f, 0.5f);
+        Step(0.5f);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.85f), backdrop);
+    }
 }
