@@ -45,7 +45,7 @@ public readonly struct Tween
     {
         if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops must be -1 (endless) or at least 1");
         if (Live is not { } n) return this;
-        if (loops < 0 && n.Parent is not null) throw new InvalidOperationException("A tween with endless loops cannot be nested in a sequence.");
+        if (n.Parent is not null) throw new InvalidOperationException("Set a tween's loops before adding it to a sequence.");
         n.Loops = loops;
         n.LoopType = type;
         return this;
@@ -55,7 +55,9 @@ public readonly struct Tween
     public Tween SetDelay(float seconds)
     {
         if (!(seconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a delay must be 0 or more");
-        if (Live is { } n) n.Delay = seconds;
+        if (Live is not { } n) return this;
+        if (n.Parent is not null) throw new InvalidOperationException("Set a tween's delay before adding it to a sequence.");
+        n.Delay = seconds;
         return this;
     }
 

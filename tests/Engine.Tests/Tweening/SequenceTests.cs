@@ -32,10 +32,12 @@ public class SequenceTests : TweenFixture
         var sequence = Sequence.Create()
             .Append(MoveX(4f, 1f))
             .Join(Fade(1f, 0.5f))
-            .Insert(0.25f, Tween.To(() => inserted, v => inserted = v, 1f, 0.5f).SetEase(Ease.Linear));
+            .Insert(0.25f, Tween.To(() => inserted, v => inserted = v, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f));
         Assert.Equal(1f, sequence.Duration);
         Step(0.5f);
-        Assert.Equal((2f, 1f, 0.5f), (_x, _alpha, inserted));
+        Assert.Equal((2f, 1f, 0f), (_x, _alpha, inserted));
+        Step(0.25f);
+        Assert.Equal(0.5f, inserted);
     }
 
     [Fact]
@@ -173,5 +175,7 @@ public class SequenceTests : TweenFixture
         Assert.Throws<InvalidOperationException>(() => Sequence.Create().Append(shared));
 
         Assert.Throws<InvalidOperationException>(() => default(Sequence).Append(MoveX(1f, 1f)));
+        Assert.Throws<InvalidOperationException>(() => shared.SetDelay(1f));
+        Assert.Throws<InvalidOperationException>(() => shared.SetLoops(2));
     }
 }
