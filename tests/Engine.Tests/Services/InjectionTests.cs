@@ -16,7 +16,7 @@ public class InjectionTests
         public Wallet? Wallet;
         public bool HadBusInAwake;
         [Inject] void Construct(SignalBus bus, Wallet wallet) { Bus = bus; Wallet = wallet; }
-        protected internal override void Awake() => HadBusInAwake = Bus is not null;
+        protected override void Awake() => HadBusInAwake = Bus is not null;
     }
 
     sealed class LevelInstaller : SceneInstaller
