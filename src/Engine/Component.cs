@@ -55,17 +55,30 @@ public abstract class Component
     public T Instantiate<T>(T template, Transform? parent = null) where T : Component => Host.Instantiate(template, parent);
 
     // Lifecycle hooks, in the order a fresh object sees them.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnFocusChanged(bool focused) { }
-    protected internal virtual void OnPauseChanged(bool paused) { }
-    protected internal virtual void OnQuit() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnFocusChanged(bool focused) { }
+    protected virtual void OnPauseChanged(bool paused) { }
+    protected virtual void OnQuit() { }
+
+    // The host calls the hooks through these.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnFocusChanged(bool focused) => OnFocusChanged(focused);
+    internal void CallOnPauseChanged(bool paused) => OnPauseChanged(paused);
+    internal void CallOnQuit() => OnQuit();
 
     public override string ToString() => $"{GetType().Name}({SceneObject?.Name})";
 }

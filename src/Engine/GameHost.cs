@@ -229,14 +229,14 @@ public sealed class GameHost : IDisposable
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Lifecycle.Broadcast(Scenes.Running, c => c.OnFocusChanged(focused), "OnFocusChanged");
+        Lifecycle.Broadcast(Scenes.Running, c => c.CallOnFocusChanged(focused), "OnFocusChanged");
     }
 
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Lifecycle.Broadcast(Scenes.Running, c => c.OnPauseChanged(paused), "OnPauseChanged");
+        Lifecycle.Broadcast(Scenes.Running, c => c.CallOnPauseChanged(paused), "OnPauseChanged");
     }
 
     /// Asks the host's loop to end after this frame.
@@ -249,7 +249,7 @@ public sealed class GameHost : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        Lifecycle.Broadcast(Scenes.Running, static c => c.OnQuit(), "OnQuit");
+        Lifecycle.Broadcast(Scenes.Running, static c => c.CallOnQuit(), "OnQuit");
         try { Closing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "closing"); }
         foreach (var s in _systems.ToArray()) Safe(s, static x => x.Detach(), "Detach");

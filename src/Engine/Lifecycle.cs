@@ -77,7 +77,7 @@ public sealed class Lifecycle
                 try { hooks(c); }
                 catch (Exception e) { Log.Exception(e, $"injecting {Describe(c)}"); }
             }
-            Invoke(c, static x => x.Awake(), "Awake");
+            Invoke(c, static x => x.CallAwake(), "Awake");
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.IsOn) TurnOn(c);
@@ -86,7 +86,7 @@ public sealed class Lifecycle
     void TurnOn(Component c)
     {
         c.IsOn = true;
-        Invoke(c, static x => x.OnEnable(), "OnEnable");
+        Invoke(c, static x => x.CallOnEnable(), "OnEnable");
         if (!c.IsOn || c.IsDestroyed) return;
         if (!c.Started) QueueStart(c);
         else Register(c);
@@ -97,7 +97,7 @@ public sealed class Lifecycle
         if (!c.IsOn) return;
         c.IsOn = false;
         Unregister(c);
-        Invoke(c, static x => x.OnDisable(), "OnDisable");
+        Invoke(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
     internal void SleepTree(SceneObject root)
@@ -131,7 +131,7 @@ public sealed class Lifecycle
         TurnOff(c);
         _pendingStart.Remove(c);
         c.StartQueued = false;
-        if (c.Awoken && !c.IsDestroyed) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Awoken && !c.IsDestroyed) Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -161,7 +161,7 @@ public sealed class Lifecycle
                 c.StartQueued = false;
                 if (c.IsDestroyed || !c.IsOn || c.Started) continue;
                 c.Started = true;
-                Invoke(c, static x => x.Start(), "Start");
+                Invoke(c, static x => x.CallStart(), "Start");
                 if (c.IsOn && !c.IsDestroyed) Register(c);
             }
             _startBatch.Clear();
@@ -180,9 +180,9 @@ public sealed class Lifecycle
         for (var slot = 0; slot < 3; slot++) _ticks[slot].Remove(c);
     }
 
-    internal void RunFixedUpdate() => Run(_ticks[FixedSlot], static c => c.FixedUpdate(), "FixedUpdate");
-    internal void RunUpdate() => Run(_ticks[UpdateSlot], static c => c.Update(), "Update");
-    internal void RunLateUpdate() => Run(_ticks[LateSlot], static c => c.LateUpdate(), "LateUpdate");
+    internal void RunFixedUpdate() => Run(_ticks[FixedSlot], static c => c.CallFixedUpdate(), "FixedUpdate");
+    internal void RunUpdate() => Run(_ticks[UpdateSlot], static c => c.CallUpdate(), "Update");
+    internal void RunLateUpdate() => Run(_ticks[LateSlot], static c => c.CallLateUpdate(), "LateUpdate");
 
     void Run(TickList list, Action<Component> hook, string name)
     {

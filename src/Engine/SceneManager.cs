@@ -24,6 +24,9 @@ public sealed class SceneManager
     /// Background priority of loading; kept for callers that set it, the loader itself does not need it.
     public int BackgroundLoadingPriority { get; set; }
 
+    /// Raised when a scene is about to wake (its objects exist, none has woken): injection builds here.
+    public event Action<Scene>? SceneActivating;
+
     /// Raised after a scene has been activated.
     public event Action<Scene>? SceneActivated;
 
@@ -68,6 +71,15 @@ public sealed class SceneManager
     public Scene CreateEmpty(string sceneName)
     {
         var scene = new Scene(_host, sceneName);
+        Activate(scene);
+        return scene;
+    }
+
+    /// Activates a scene built by the caller (tests, tools): its objects wake as one batch.
+    public Scene Activate(string sceneName, Action<Scene> build)
+    {
+        var scene = new Scene(_host, sceneName);
+        build(scene);
         Activate(scene);
         return scene;
     }
@@ -118,6 +130,7 @@ public sealed class SceneManager
         old.IsActivated = false;
         old.IsUnloaded = true;
         Active = scene;
+        SceneActivating?.Invoke(scene);
         scene.IsActivated = true;
         _host.Lifecycle.WakeRoots(scene.RootObjects.ToArray());
         SceneActivated?.Invoke(scene);

@@ -48,6 +48,6 @@ public class Camera : Component
         return new Vector3((ndc.X + 1) / 2 * screenSize.X, (1 - ndc.Y) / 2 * screenSize.Y, clip.W);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Host).Cameras.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Cameras.Remove(this);
+    protected override void OnEnable() => RenderWorld.Of(Host).Cameras.Add(this);
+    protected override void OnDisable() => RenderWorld.Of(Host).Cameras.Remove(this);
 }

@@ -11,6 +11,6 @@ public class DirectionalLight : Component
     [Serialized] public float FogStart = 80f;
     [Serialized] public float FogEnd = 260f;
 
-    protected internal override void OnEnable() => RenderWorld.Of(Host).Lights.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Lights.Remove(this);
+    protected override void OnEnable() => RenderWorld.Of(Host).Lights.Add(this);
+    protected override void OnDisable() => RenderWorld.Of(Host).Lights.Remove(this);
 }

@@ -21,6 +21,6 @@ public class MeshRenderer : Component
 
     public bool IsVisible { get; internal set; }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Host).Renderers.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Renderers.Remove(this);
+    protected override void OnEnable() => RenderWorld.Of(Host).Renderers.Add(this);
+    protected override void OnDisable() => RenderWorld.Of(Host).Renderers.Remove(this);
 }

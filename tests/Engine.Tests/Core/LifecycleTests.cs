@@ -6,18 +6,18 @@ public class LifecycleTests
     {
         public static List<string> Journal = [];
         [Serialized] public string Label = "";
-        protected internal override void Awake() => Journal.Add($"awake {Label}");
-        protected internal override void OnEnable() => Journal.Add($"enable {Label}");
-        protected internal override void Start() => Journal.Add($"start {Label}");
-        protected internal override void Update() => Journal.Add($"update {Label}");
-        protected internal override void OnDisable() => Journal.Add($"disable {Label}");
-        protected internal override void OnDestroy() => Journal.Add($"destroy {Label}");
+        protected override void Awake() => Journal.Add($"awake {Label}");
+        protected override void OnEnable() => Journal.Add($"enable {Label}");
+        protected override void Start() => Journal.Add($"start {Label}");
+        protected override void Update() => Journal.Add($"update {Label}");
+        protected override void OnDisable() => Journal.Add($"disable {Label}");
+        protected override void OnDestroy() => Journal.Add($"destroy {Label}");
     }
 
     sealed class Thrower : Component
     {
         public int Updates;
-        protected internal override void Update()
+        protected override void Update()
         {
             Updates++;
             throw new InvalidOperationException("boom");

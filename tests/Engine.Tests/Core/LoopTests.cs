@@ -9,8 +9,8 @@ public class LoopTests
     sealed class StepCounter : Component
     {
         public int Fixed, Frames;
-        protected internal override void FixedUpdate() => Fixed++;
-        protected internal override void Update() => Frames++;
+        protected override void FixedUpdate() => Fixed++;
+        protected override void Update() => Frames++;
     }
 
     sealed class Runner : Component
@@ -212,7 +212,7 @@ public class LoopTests
     sealed class FocusProbe : Component
     {
         public readonly List<string> Seen = [];
-        protected internal override void OnFocusChanged(bool focused) => Seen.Add($"focus {focused}");
-        protected internal override void OnPauseChanged(bool paused) => Seen.Add($"pause {paused}");
+        protected override void OnFocusChanged(bool focused) => Seen.Add($"focus {focused}");
+        protected override void OnPauseChanged(bool paused) => Seen.Add($"pause {paused}");
     }
 }

@@ -1,0 +1,8 @@
+namespace Isleworks.Engine.Physics;
+
+public enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Isleworks.Engine.Physics;
+
+/// <summary>
+/// Moves a set of shapes (one body) through solid obstacles: the motion is cut into substeps no longer than half the
+/// body's thinnest shape, so walking speeds cannot pass through a wall, and after each substep the body is pushed
+/// out of whatever it sank into. The push also removes the velocity into the surface, which makes the body slide.
+/// </summary>
+internal sealed class SlideSolver
+{
+    private const int MaxSubsteps = 64;
+    private const int PushIterations = 4;
+    private const float Tolerance = 1e-5f;
+
+    private readonly List<Shape> _obstacles = new();
+
+    /// <summary>Returns the offset the body actually moves by; <paramref name="velocity"/> loses its parts into surfaces.</summary>
+    public Vector3 Move(ReadOnlySpan<Shape> shapes, Vector3 displacement, ref Vector3 velocity, IObstacleSource source)
+    {
+        if (shapes.IsEmpty) return displacement;
+        float thinnest = float.PositiveInfinity;
+        Aabb region = shapes[0].Bounds;
+        foreach (ref readonly Shape shape in shapes)
+        {
+            thinnest = MathF.Min(thinnest, shape.Thickness);
+            region = region.Union(shape.Bounds);
+        }
+        region = region.Union(region.Translated(displacement)).Expanded(0.01f);
+        _obstacles.Clear();
+        source.GatherObstacles(region, _obstacles);
+
+        float maxStep = MathF.Max(thinnest * 0.5f, 1e-3f);
+        int substeps = Math.Clamp((int)MathF.Ceiling(displacement.Length() / maxStep), 1, MaxSubsteps);
+        Vector3 step = displacement / substeps;
+        Vector3 offset = Vector3.Zero;
+        if (_obstacles.Count == 0) return displacement;
+
+        for (int i = 0; i < substeps; i++)
+        {
+            offset += step;
+            for (int iteration = 0; iteration < PushIterations; iteration++)
+            {
+                bool pushed = false;
+                foreach (ref readonly Shape shape in shapes)
+                {
+                    Shape moved = shape.Translated(offset);
+                    foreach (Shape obstacle in _obstacles)
+                    {
+                        float depth = ShapeContact.Penetration(moved, obstacle, out Vector3 normal);
+                        if (depth <= Tolerance) continue;
+                        offset += normal * depth;
+                        moved = shape.Translated(offset);
+                        velocity = RemoveInto(velocity, normal);
+                        step = RemoveInto(step, normal);
+                        pushed = true;
+                    }
+                }
+                if (!pushed) break;
+            }
+        }
+        return offset;
+    }
+
+    private static Vector3 RemoveInto(Vector3 v, Vector3 normal)
+    {
+        float into = Vector3.Dot(v, normal);
+        return into < 0f ? v - normal * into : v;
+    }
+}

@@ -1,0 +1,31 @@
+using Isleworks.Engine;
+using Isleworks.Engine.Injection;
+using Isleworks.Engine.Localization;
+using Isleworks.Engine.Settings;
+using Isleworks.Game.App.Startup;
+
+namespace Isleworks.Game;
+
+/// Puts the game's services and scenes on a host; the program then starts the first scene.
+public static class GameSetup
+{
+    public const string BootstrapScene = "Bootstrap";
+
+    public static void Configure(GameHost host, GameStartOptions options)
+    {
+        host.DataRoot = options.DataDir;
+        host.SetService(options);
+        InjectionSystem.Of(host);
+        host.SetService(DeviceSettings.Open(options.DataDir));
+        var texts = host.ContentRoot is null
+            ? new Localization()
+            : Localization.LoadFolder(Path.Combine(host.ContentRoot, "Localization"));
+        host.SetService(texts);
+        host.Scenes.AddSource(PlaceholderScenes.Source());
+        host.Closing += () => host.GetService<DeviceSettings>()?.Save();
+    }
+
+    /// Opens the bootstrap scene, or another scene by name for development.
+    public static void Start(GameHost host, string? sceneOverride = null) =>
+        host.Scenes.Load(sceneOverride ?? BootstrapScene);
+}

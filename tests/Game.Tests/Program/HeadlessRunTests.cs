@@ -1,0 +1,89 @@
+using Isleworks.Engine.Input;
+
+namespace Isleworks.Game.Tests.Program;
+
+[Collection("Game")]
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("isleworks-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void A_headless_run_reaches_the_level_and_ends_with_its_summary_line()
+    {
+        var output = RunProgram("--headless", "--seconds", "5", "--data-dir", _data);
+
+        Assert.Equal(0, output.ExitCode);
+        var lastLine = output.Out.TrimEnd().Split('\n')[^1];
+        Assert.Matches(@"^headless run: 5\.0 simulated s in [0-9.]+ wall s \([0-9.]+x\), \d+ frames, 250 fixed steps, 0 errors logged$", lastLine);
+        Assert.Contains("[Bootstrap] Location_1 is running", File.ReadAllText(Path.Combine(_data, "isleworks.log")));
+    }
+
+    [Fact]
+    public void Bad_options_and_unreadable_input_files_exit_with_2_and_write_nothing()
+    {
+        var fresh = Path.Combine(_data, "never");
+        var bad = Path.Combine(_data, "bad.txt");
+        File.WriteAllText(bad, "0.5 axes 0 1\n1.0 jump\n");
+
+        var unknown = RunProgram("--frobnicate", "--data-dir", fresh);
+        var missing = RunProgram("--headless", "--input", Path.Combine(_data, "nope.txt"), "--data-dir", fresh);
+        var malformed = RunProgram("--headless", "--input", bad, "--data-dir", fresh);
+
+        Assert.Equal((2, 2, 2), (unknown.ExitCode, missing.ExitCode, malformed.ExitCode));
+        Assert.Contains("unknown option '--frobnicate'", unknown.Error);
+        Assert.Contains("cannot read input file", missing.Error);
+        Assert.Contains("bad.txt line 2: unknown command 'jump'", malformed.Error);
+        Assert.False(Directory.Exists(fresh));
+    }
+
+    [Fact]
+    public void Scripted_input_drives_axes_pointer_and_keys_in_reference_coordinates()
+    {
+        var script = ScriptedInput.Parse("""
+            # a walk, a tap and a key
+            0.0 axes 0 1
+            0.1 down 540 960
+            0.2 move 1080 1920
+            0.3 up 1080 1920
+            0.4 key Space
+            """, "walk.txt");
+        var input = new InputState { ScreenSize = new(540, 960) };
+        var time = new Isleworks.Engine.GameHost().Time;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            input.BeginFrame();
+            script.Poll(input, time);
+            if (input.PointerPressed) seen.Add($"down {input.PointerPosition}");
+            if (input.PointerReleased) seen.Add($"up {input.PointerPosition}");
+            if (input.WasPressed(Key.Space)) seen.Add("space");
+            typeof(Isleworks.Engine.GameTime).GetProperty("UnscaledElapsed")!.SetValue(time, (frame + 1) * 0.05);
+        }
+
+        Assert.Equal(new System.Numerics.Vector2(0, 1), input.ScriptedAxes);
+        Assert.Equal(["down <270, 480>", "up <540, 960>", "space"], seen);
+        Assert.False(input.IsDown(Key.Space));
+    }
+
+    static (int ExitCode, string Out, string Error) RunProgram(params string[] args)
+    {
+        var oldOut = Console.Out;
+        var oldError = Console.Error;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var code = Isleworks.Desktop.Program.Main(args);
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+}
