@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using BenchmarkDotNet.Attributes;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
@@ -23,7 +24,7 @@ public class SaveStoreBenchmark
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "isleworks-bench", Guid.NewGuid().ToString("N"));
-        _store = new SaveStore(_folder, new BenchmarkDeviceSettings());
+        _store = new SaveStore(_folder, DeviceSettings.InMemory());
         _store.Initialize(null);
         _records = [.. Enumerable.Range(0, BurstSize).Select(i => new ResourceData { AccessKey = "owner" + i, Type = ResourceType.Sand })];
         foreach (ResourceData record in _records)

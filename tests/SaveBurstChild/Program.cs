@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
 
@@ -13,7 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var store = new SaveStore(args[0], new NoDeviceSettings());
+        var store = new SaveStore(args[0], DeviceSettings.InMemory());
         store.Initialize(null);
         var records = Enumerable.Range(0, RecordCount).Select(i => new ResourceData { AccessKey = "burst" + i, Type = ResourceType.Sand }).ToList();
         DateTime giveUp = DateTime.UtcNow.AddSeconds(60);

@@ -76,7 +76,8 @@ public sealed class DeviceSettings
             return _values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : fallback;
     }
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    // Held as a double like every number read from the file, so GetInt reads it back in the same session.
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create((double)value));
     public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 

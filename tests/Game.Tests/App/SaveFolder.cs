@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
 
@@ -12,6 +13,7 @@ public sealed class SaveFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "isleworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
+        Settings = DeviceSettings.Open(Path);
         Log.AddSink(LogLines);
     }
 
@@ -19,7 +21,8 @@ public sealed class SaveFolder : IDisposable
 
     public string DatabasePath => System.IO.Path.Combine(Path, SaveStore.DatabaseFileName);
 
-    public MemoryDeviceSettings Settings { get; } = new();
+    /// <summary>The folder's settings.json, shared by the stores opened in turn as on a real device.</summary>
+    public DeviceSettings Settings { get; private set; } = null!;
 
     /// <summary>Every log line of the process while this folder lives (tests run in parallel, so filter by content).</summary>
     public MemoryLogSink LogLines { get; } = new();

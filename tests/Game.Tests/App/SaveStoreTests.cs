@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Progression;
@@ -204,7 +205,8 @@ public sealed class SaveStoreTests : IDisposable
     {
         SaveStore store = _folder.Open();
         store.SetLong("Coins", 5);
-        Assert.Equal(2, _folder.Settings.Values[SaveStore.FirstLaunchKey]);
+        Assert.Equal(2, _folder.Settings.GetInt(SaveStore.FirstLaunchKey));
+        Assert.Equal(2, DeviceSettings.Open(_folder.Path).GetInt(SaveStore.FirstLaunchKey));
 
         store = _folder.Restart(store);
         Assert.Equal(5, store.GetLong("Coins"));
@@ -217,13 +219,13 @@ public sealed class SaveStoreTests : IDisposable
         store.SetLong("Coins", 5);
         store.Set(new ResourceData { Type = ResourceType.Gold, Value = 3 });
         store.Dispose();
-        _folder.Settings.Values[SaveStore.FirstLaunchKey] = 0;
+        _folder.Settings.SetInt(SaveStore.FirstLaunchKey, 0);
 
         int recordsSeenAtStart = -1;
         SaveStore reopened = _folder.Open(loaded => recordsSeenAtStart = loaded.Get<ResourceData>().Count + loaded.Get<HashedLong>().Count);
 
         Assert.Equal(0, recordsSeenAtStart);
-        Assert.Equal(2, _folder.Settings.Values[SaveStore.FirstLaunchKey]);
+        Assert.Equal(2, _folder.Settings.GetInt(SaveStore.FirstLaunchKey));
         store = _folder.Restart(reopened);
         Assert.Equal(0, store.GetLong("Coins"));
         Assert.Empty(store.Get<ResourceData>());
@@ -237,7 +239,8 @@ public sealed class SaveStoreTests : IDisposable
         _folder.Settings.SetInt("music_volume", 3);
         store.AllClear();
 
-        Assert.Empty(_folder.Settings.Values);
+        Assert.False(_folder.Settings.HasKey("music_volume"));
+        Assert.False(DeviceSettings.Open(_folder.Path).HasKey("music_volume"));
         Assert.Equal(0, store.GetLong("Coins"));
     }
 

@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Timing;
@@ -78,7 +79,7 @@ public sealed class ServiceComponentsTests : IDisposable
     private GameHost NewHost()
     {
         var host = new GameHost(_clock) { DataRoot = _folder.Path };
-        host.SetService<IDeviceSettingsStore>(_folder.Settings);
+        host.SetService(_folder.Settings);
         return host;
     }
 

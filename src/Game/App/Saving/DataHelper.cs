@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Engine;
 
 namespace Isleworks.Game.App.Saving;
@@ -22,7 +23,7 @@ public sealed class DataHelper : Component
     {
         string folder = Host.DataRoot
             ?? throw new InvalidOperationException("The save store needs the host's data folder (GameHost.DataRoot), which is not set.");
-        IDeviceSettingsStore settings = Host.GetService<IDeviceSettingsStore>()
+        DeviceSettings settings = Host.GetService<DeviceSettings>()
             ?? throw new InvalidOperationException("The save store needs the device settings service, which the host does not offer.");
         _store = new SaveStore(folder, settings);
         _host = Host;

@@ -1,3 +1,4 @@
+using Isleworks.Engine.Settings;
 using Isleworks.Engine;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -34,10 +35,10 @@ public sealed class SaveStore : IDisposable
     private static readonly HashSet<Type> StoredTypes = [.. DatabaseTypes];
 
     private readonly RecordCache _cache = new();
-    private readonly IDeviceSettingsStore _settings;
+    private readonly DeviceSettings _settings;
     private Action? _onDataInitialize;
 
-    public SaveStore(string dataFolder, IDeviceSettingsStore settings)
+    public SaveStore(string dataFolder, DeviceSettings settings)
     {
         DataFolder = dataFolder;
         DatabasePath = Path.Combine(dataFolder, DatabaseFileName);
