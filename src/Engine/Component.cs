@@ -1,0 +1,71 @@
+using System.Collections;
+using Isleworks.Engine.Routines;
+
+namespace Isleworks.Engine;
+
+/// Base of everything attached to a scene object: editor data plus lifecycle hooks the host calls.
+public abstract class Component
+{
+    bool _enabled = true;
+    internal bool Awoken;
+    internal bool IsOn;          // OnEnable has run and OnDisable not since
+    internal bool Started;
+    internal bool StartQueued;
+    internal readonly int[] TickSlots = [-1, -1, -1];
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public bool IsDestroyed { get; internal set; }
+
+    /// The host running this component's scene; null while the object is a template.
+    public GameHost Host => SceneObject.Host ?? throw new InvalidOperationException(
+        $"{GetType().Name} on '{SceneObject.Path}' is not in a running scene");
+
+    public GameTime Time => Host.Time;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            SceneObject?.Host?.Lifecycle.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsOn;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// Starts a routine that runs now up to its first yield, then resumes as its yields say.
+    public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => SceneObject.Host?.Routines.StopAll(this);
+
+    /// Copies a template (or live object) under parent, or into the active scene, and wakes the copy.
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Host.Instantiate(template, parent);
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component => Host.Instantiate(template, parent);
+
+    // Lifecycle hooks, in the order a fresh object sees them.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnFocusChanged(bool focused) { }
+    protected internal virtual void OnPauseChanged(bool paused) { }
+    protected internal virtual void OnQuit() { }
+
+    public override string ToString() => $"{GetType().Name}({SceneObject?.Name})";
+}

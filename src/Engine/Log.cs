@@ -1,0 +1,48 @@
+namespace Isleworks.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// The one log of the process: the hosts attach sinks (console, isleworks.log) and count errors.
+public static class Log
+{
+    static readonly object Gate = new();
+    static ILogSink[] _sinks = [];
+    static long _errors;
+
+    /// Errors logged since the process started (or since ResetErrorCount).
+    public static long ErrorCount => Interlocked.Read(ref _errors);
+
+    public static void ResetErrorCount() => Interlocked.Exchange(ref _errors, 0);
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string? context = null) =>
+        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
+        foreach (var sink in Volatile.Read(ref _sinks))
+        {
+            try { sink.Write(level, message); }
+            catch { /* a broken sink must never break the game */ }
+        }
+    }
+}
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
