@@ -54,6 +54,10 @@ public sealed class SplinePath
         return backwards ? -direction : direction;
     }
 
+    /// The rotation facing the direction of travel at a distance (forward +Z along it, up towards +Y).
+    public Quaternion GetRotationAtDistance(float distance, SplineEndMode mode = SplineEndMode.Loop) =>
+        MathX.LookRotation(GetDirectionAtDistance(distance, mode));
+
     /// Distance along the path of its point closest to position.
     public float GetClosestDistanceAlongPath(Vector3 position)
     {
