@@ -186,18 +186,14 @@ public sealed class NavField
         var ground = new Vector2(position.X, position.Z);
         CellRange(ground - new Vector2(maxDistance), ground + new Vector2(maxDistance), out var x0, out var z0, out var x1, out var z1);
         var best = maxDistance * maxDistance;
-        var inset = CellSize * 1e-3f;
         for (var z = z0; z <= z1; z++)
         for (var x = x0; x <= x1; x++)
         {
             var i = z * Width + x;
             if (!IsWalkableCell(i)) continue;
-            // The nearest point of the cell's square, kept just inside it so it reads back as this cell.
-            var lowX = Origin.X + x * CellSize + inset;
-            var lowZ = Origin.Y + z * CellSize + inset;
-            var nearest = new Vector2(
-                Math.Clamp(ground.X, lowX, lowX + CellSize - 2 * inset),
-                Math.Clamp(ground.Y, lowZ, lowZ + CellSize - 2 * inset));
+            var lowX = Origin.X + x * CellSize;
+            var lowZ = Origin.Y + z * CellSize;
+            var nearest = new Vector2(Math.Clamp(ground.X, lowX, lowX + CellSize), Math.Clamp(ground.Y, lowZ, lowZ + CellSize));
             var dy = _heights[i] - position.Y;
             var d2 = Vector2.DistanceSquared(nearest, ground) + dy * dy;
             if (d2 > best) continue;
@@ -206,6 +202,13 @@ public sealed class NavField
             hit = new Vector3(nearest.X, 0, nearest.Y);
         }
         if (cell < 0) return false;
+        // A point on the border shared with a blocked cell moves a hair inside, so it reads back as this cell.
+        if (!TryGetCell(new Vector2(hit.X, hit.Z), out var readBack) || readBack != cell)
+        {
+            var center = CellCenterGround(cell);
+            hit.X += (center.X - hit.X) * 1e-3f;
+            hit.Z += (center.Y - hit.Z) * 1e-3f;
+        }
         hit.Y = GroundHeight(cell, new Vector2(hit.X, hit.Z));
         return true;
     }
