@@ -115,7 +115,8 @@ public sealed class NavPathfinder
             _parent[to] = from;
             var dx = Math.Abs(to % width - goalX);
             var dz = Math.Abs(to / width - goalZ);
-            var h = (Math.Max(dx, dz) + (Sqrt2 - 1) * Math.Min(dx, dz)) * cell;
+            // A hair over the true estimate breaks the many ties of open ground towards the goal.
+            var h = (Math.Max(dx, dz) + (Sqrt2 - 1) * Math.Min(dx, dz)) * cell * 1.001f;
             _open.Enqueue(to, g + h);
         }
     }
