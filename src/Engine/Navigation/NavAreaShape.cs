@@ -1,0 +1,9 @@
+namespace Isleworks.Engine.Navigation;
+
+public enum NavAreaShape
+{
+    Box,
+    Circle,
+    Polygon,
+    Ramp,
+}

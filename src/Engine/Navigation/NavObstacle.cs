@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Isleworks.Engine.Navigation;
+
+/// Cuts its space out of the navigation field while enabled, so paths go round it; heals it when disabled.
+/// It follows its object: a moved obstacle cuts again where it now stands.
+public sealed class NavObstacle : Component
+{
+    public NavObstacleShape Shape = NavObstacleShape.Box;
+
+    /// Middle of the obstacle in local space.
+    public Vector3 Center;
+
+    /// Box: full size before scaling.
+    public Vector3 Size = Vector3.One;
+
+    /// Cylinder: radius and height before scaling.
+    public float Radius = 0.5f;
+    public float Height = 2;
+
+    internal NavCarving? Carving;
+
+    protected internal override void OnEnable() => NavigationWorld.Of(Host).Add(this);
+
+    protected internal override void OnDisable() => NavigationWorld.Of(Host).Remove(this);
+
+    /// The space taken now, in world space (turned only about the up axis).
+    public NavObstacleVolume ToVolume()
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var center = Transform.TransformPoint(Center);
+        if (Shape == NavObstacleShape.Cylinder)
+            return NavObstacleVolume.Cylinder(center, Radius * MathF.Max(scale.X, scale.Z), Height * scale.Y);
+        var forward = Transform.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * MathX.Rad2Deg;
+        return NavObstacleVolume.Box(center, Size * scale, yaw);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Isleworks.Engine.Navigation;
+
+public enum NavObstacleShape
+{
+    Box,
+    Cylinder,
+}
