@@ -52,13 +52,13 @@ public sealed class NavAgent : Component
     public void Resume() => IsStopped = false;
 
     // The agent takes up its object's position at its first use, once the level's areas are all in.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Add(this);
         _writtenVersion = -1;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.Remove(this);
         Walker.ResetPath();

@@ -25,9 +25,9 @@ public sealed class NavArea : Component
 
     internal long BuiltVersion = -1;
 
-    protected internal override void OnEnable() => NavigationWorld.Of(Host).Add(this);
+    protected override void OnEnable() => NavigationWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => NavigationWorld.Of(Host).Remove(this);
+    protected override void OnDisable() => NavigationWorld.Of(Host).Remove(this);
 
     /// The area as a surface in world space; fails with a message naming the object when it is malformed.
     public INavSurface ToSurface()

@@ -20,9 +20,9 @@ public sealed class NavObstacle : Component
 
     internal NavCarving? Carving;
 
-    protected internal override void OnEnable() => NavigationWorld.Of(Host).Add(this);
+    protected override void OnEnable() => NavigationWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => NavigationWorld.Of(Host).Remove(this);
+    protected override void OnDisable() => NavigationWorld.Of(Host).Remove(this);
 
     /// The space taken now, in world space (turned only about the up axis).
     public NavObstacleVolume ToVolume()

@@ -11,7 +11,7 @@ public sealed class NavWalker
     int _next;
     float _speed;
     Vector3 _position;
-    Vector3 _facing = Vector3.UnitZ;
+    Vector3 _facing = -Vector3.UnitZ;
 
     /// Top speed in metres per second.
     public float Speed { get; set; } = 3.5f;

@@ -126,7 +126,7 @@ public sealed class SplinePath
 
     Vector3 Tangent(float distance)
     {
-        if (_segments.Length == 0) return Vector3.UnitZ;
+        if (_segments.Length == 0) return -Vector3.UnitZ;
         var (segment, u) = Split(ParameterAt(distance));
         var tangent = _segments[segment].Derivative(u);
         if (tangent.LengthSquared() > 1e-12f) return Vector3.Normalize(tangent);
@@ -134,7 +134,7 @@ public sealed class SplinePath
         var ahead = Evaluate(ParameterAt(MathF.Min(Length, distance + 0.01f)));
         var behind = Evaluate(ParameterAt(MathF.Max(0, distance - 0.01f)));
         var chord = ahead - behind;
-        return chord.LengthSquared() > 1e-12f ? Vector3.Normalize(chord) : Vector3.UnitZ;
+        return chord.LengthSquared() > 1e-12f ? Vector3.Normalize(chord) : -Vector3.UnitZ;
     }
 
     (int Segment, float U) Split(float parameter)

@@ -27,7 +27,7 @@ public sealed class SplinePathComponent : Component
         }
     }
 
-    protected internal override void Awake() => Rebuild();
+    protected override void Awake() => Rebuild();
 
     bool IsStale() =>
         _builtVersion != Transform.Version || _builtClosed != Closed || !_builtPoints.SequenceEqual(Points);

@@ -39,7 +39,7 @@ public class SplinePathTests
         Assert.Equal(0f, point.Z, 0.001f);
         var direction = path.GetDirectionAtDistance(distance, mode);
         Assert.Equal(directionX, direction.X, 0.001f);
-        var forward = Vector3.Transform(Vector3.UnitZ, path.GetRotationAtDistance(distance, mode));
+        var forward = Vector3.Transform(-Vector3.UnitZ, path.GetRotationAtDistance(distance, mode));
         Assert.Equal(direction.X, forward.X, 0.001f);
         Assert.Equal(direction.Z, forward.Z, 0.001f);
     }
