@@ -48,7 +48,7 @@ sealed class ValueReader(ContentFile file)
         if (value.ValueKind == JsonValueKind.Null)
         {
             if (!type.IsValueType || Nullable.GetUnderlyingType(type) is not null) return null;
-            throw new ValueError(member, $"null is not allowed for {type.Name}");
+            throw new ValueError(member, $"null is not allowed for {TypeLabel(type)}");
         }
         type = Nullable.GetUnderlyingType(type) ?? type;
 
@@ -123,6 +123,16 @@ sealed class ValueReader(ContentFile file)
             throw new ValueError(member, "set more than once");
         field.SetValue(target, Convert(property.Value, field.FieldType, member));
     }
+
+    static string TypeLabel(Type type) => Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => "bool",
+        TypeCode.Int32 => "int",
+        TypeCode.Int64 => "long",
+        TypeCode.Single => "float",
+        TypeCode.Double => "double",
+        _ => type.Name,
+    };
 
     static string FieldList(Type type)
     {
