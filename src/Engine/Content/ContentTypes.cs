@@ -25,23 +25,31 @@ public static class ContentTypes
     public static bool TryResolve(string name, Type baseType, out Type type, out string error)
     {
         var index = GetIndex();
-        type = null!;
-        error = "";
+        lock (index.Resolved)
+        {
+            if (!index.Resolved.TryGetValue((name, baseType), out var found))
+                index.Resolved[(name, baseType)] = found = Resolve(index, name, baseType);
+            (type, error) = (found.Type!, found.Error);
+            return found.Type is not null;
+        }
+    }
+
+    static (Type? Type, string Error) Resolve(Index index, string name, Type baseType)
+    {
+        var error = "";
         List<Type> named = index.ByFullName.TryGetValue(name, out var exact) ? [exact]
             : index.BySimpleName.TryGetValue(name, out var simple) ? simple : [];
         var fitting = named.Where(t => baseType.IsAssignableFrom(t) && !t.IsAbstract).ToList();
-        if (fitting.Count == 1)
-        {
-            type = fitting[0];
-            return true;
-        }
+        if (fitting.Count == 1) return (fitting[0], "");
         if (fitting.Count > 1)
             error = $"type name {ContentJson.Quote(name)} is ambiguous: {string.Join(" and ", fitting.Select(t => t.FullName!.Replace('+', '.')))}; write the full name";
+        else if (named.Any(baseType.IsAssignableFrom))
+            error = $"{ContentJson.Quote(name)} is abstract: name one of its kinds";
         else if (named.Count > 0)
-            error = $"{ContentJson.Quote(name)} is not {KindOf(baseType)}" + (named.All(t => t.IsAbstract) ? " that can be made (it is abstract)" : "");
+            error = $"{ContentJson.Quote(name)} is not {KindOf(baseType)}";
         else
             error = $"unknown {KindName(baseType)} type {ContentJson.Quote(name)}";
-        return false;
+        return (null, error);
     }
 
     /// The classes content may name for a field of type baseType, for error messages.
@@ -77,6 +85,7 @@ public static class ContentTypes
         public readonly List<Type> All = [];
         public readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
         public readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+        public readonly Dictionary<(string, Type), (Type? Type, string Error)> Resolved = [];
 
         public Index(IEnumerable<Assembly> assemblies)
         {

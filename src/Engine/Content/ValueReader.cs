@@ -34,9 +34,10 @@ sealed class ValueReader(ContentFile file)
             file.Error(objectPath, label, $"expected an object of fields, got {Describe(fields)}");
             return;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in fields.EnumerateObject())
         {
-            try { SetField(target, property, label, fields); }
+            try { SetField(target, property, label, seen); }
             catch (ValueError e) { file.Error(objectPath, e); }
             catch (ContentException e) { file.Add(e); }
         }
@@ -113,14 +114,13 @@ sealed class ValueReader(ContentFile file)
         return material;
     }
 
-    void SetField(object target, JsonProperty property, string label, JsonElement siblings)
+    void SetField(object target, JsonProperty property, string label, HashSet<string> seen)
     {
         var type = target.GetType();
         var member = label + "." + property.Name;
         var field = SerializedFields.Find(type, property.Name)
             ?? throw new ValueError(member, $"no such field; {type.Name} has: {FieldList(type)}");
-        if (siblings.EnumerateObject().Count(p => p.NameEquals(property.Name)) > 1)
-            throw new ValueError(member, "set more than once");
+        if (!seen.Add(property.Name)) throw new ValueError(member, "set more than once");
         field.SetValue(target, Convert(property.Value, field.FieldType, member));
     }
 
@@ -372,10 +372,11 @@ sealed class ValueReader(ContentFile file)
         if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
             throw new ValueError(member, $"{type.Name} has no constructor without parameters, so content cannot make one");
         var result = Activator.CreateInstance(type, nonPublic: true)!;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in value.EnumerateObject())
         {
             if (property.NameEquals("$type")) continue;
-            SetField(result, property, member, value);
+            SetField(result, property, member, seen);
         }
         return result;
     }

@@ -21,7 +21,7 @@ public class ContentTypesTests
     [InlineData("Twin", typeof(Component), "type name \"Twin\" is ambiguous: Isleworks.Engine.Tests.Content.ContentTypesTests.Left.Twin and Isleworks.Engine.Tests.Content.ContentTypesTests.Right.Twin; write the full name")]
     [InlineData("Nowhere", typeof(Component), "unknown component type \"Nowhere\"")]
     [InlineData("ItemData", typeof(Component), "\"ItemData\" is not a component")]
-    [InlineData("Loot", typeof(Loot), "\"Loot\" is not a kind of Loot that can be made (it is abstract)")]
+    [InlineData("Loot", typeof(Loot), "\"Loot\" is abstract: name one of its kinds")]
     public void Unknown_ambiguous_or_unfitting_names_say_why(string name, Type baseType, string expected)
     {
         Assert.False(ContentTypes.TryResolve(name, baseType, out _, out var error));

@@ -59,6 +59,10 @@ public class SceneLoadingTests
         Assert.Equal("unload here", loadPoint.Label);
         Assert.Same(crate, loadPoint.TargetCrate); // the prefab's own reference follows the copy
         Assert.Same(island, bank.Transform.Find("Flag")!.SceneObject.GetComponent<Pointer>()!.TargetObject);
+        var added = bank.GetComponent<Pointer>()!;
+        Assert.Equal("added", added.Label);
+        Assert.Same(island.Transform.Find("Dock"), added.TargetTransform);
+        Assert.Equal(["Crate", "Pointer"], bank.Components.Select(c => c.GetType().Name));
 
         var loot = Assert.IsType<ItemLoot>(crate.Loot);
         Assert.Equal(2, loot.Count);
