@@ -1,0 +1,6 @@
+namespace Isleworks.Engine.Tests.Content;
+
+public sealed class CoinLoot : Loot
+{
+    public int Coins;
+}

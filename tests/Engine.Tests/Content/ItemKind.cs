@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.Tests.Content;
+
+public enum ItemKind { Tool, Weapon, Food }

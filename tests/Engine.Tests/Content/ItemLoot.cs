@@ -1,0 +1,7 @@
+namespace Isleworks.Engine.Tests.Content;
+
+public sealed class ItemLoot : Loot
+{
+    public ItemData? Item;
+    public int Count = 1;
+}

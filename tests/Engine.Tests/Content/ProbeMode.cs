@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.Tests.Content;
+
+public enum ProbeMode { Idle, Fast, Slow }
