@@ -52,7 +52,7 @@ public class TriggerTests
     {
         using var f = new ZoneFixture();
         Collider? heard = null;
-        var probe = f.Walker.SceneObject.AddComponent<Probe>();
+        var probe = f.Walker.SceneObject.AddComponent<TriggerProbe>();
         probe.Entered = other => heard = other;
         f.WalkIn();
 
@@ -61,7 +61,7 @@ public class TriggerTests
         Assert.NotNull(heard.SceneObject.GetComponent<TriggerRecorder>());
     }
 
-    sealed class Probe : Component, ITriggerListener
+    sealed class TriggerProbe : Component, ITriggerListener
     {
         public Action<Collider>? Entered;
         public void OnTriggerEnter(Collider other) => Entered?.Invoke(other);
@@ -167,7 +167,7 @@ public class TriggerTests
     public void A_listener_that_disables_a_collider_mid_dispatch_sees_a_clean_exit()
     {
         using var f = new ZoneFixture();
-        var probe = f.Zone.SceneObject.AddComponent<Probe>();
+        var probe = f.Zone.SceneObject.AddComponent<TriggerProbe>();
         probe.Entered = _ => f.Zone.Enabled = false;
         f.WalkIn();
         f.Scene.Steps(2);
