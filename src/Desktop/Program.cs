@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.Scene is not null && !GameSetup.SceneExists(ContentRoot, options.Scene))
+        {
+            Console.Error.WriteLine($"isleworks: there is no scene named '{options.Scene}'");
+            return 2;
+        }
         return Run(options, script);
     }
 
@@ -41,11 +46,6 @@ public static class Program
         try
         {
             using var host = CreateHost(options, dataDir, script);
-            if (options.Scene is not null && !host.Scenes.Exists(options.Scene))
-            {
-                Console.Error.WriteLine($"isleworks: there is no scene named '{options.Scene}'");
-                return 2;
-            }
             GameSetup.Start(host, options.Scene);
             if (options.Headless) return RunHeadless(host, options);
             return DesktopWindow.Run(host, options);
@@ -57,6 +57,9 @@ public static class Program
         }
     }
 
+    /// The game's content folder, copied beside the program.
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     /// Builds the host the way both the window and headless runs (and the game's tests) use it.
     public static GameHost CreateHost(ProgramOptions options, string dataDir, ScriptedInput? script = null)
     {
@@ -65,7 +68,7 @@ public static class Program
             : options.Now is { } now ? SystemWallClock.StartingAt(now) : new SystemWallClock();
         var host = new GameHost(clock)
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = ContentRoot,
             InputSource = script,
         };
         host.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);

@@ -1,4 +1,5 @@
 using Isleworks.Engine;
+using Isleworks.Engine.Content;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Localization;
 using Isleworks.Engine.Settings;
@@ -22,8 +23,14 @@ public static class GameSetup
             : Localization.LoadFolder(Path.Combine(host.ContentRoot, "Localization"));
         host.SetService(texts);
         host.Scenes.AddSource(PlaceholderScenes.Source());
+        if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();
     }
+
+    /// Whether a scene of that name can be opened, asked before anything is written.
+    public static bool SceneExists(string? contentRoot, string sceneName) =>
+        PlaceholderScenes.Source().Contains(sceneName) ||
+        (contentRoot is not null && File.Exists(Path.Combine(contentRoot, "Scenes", sceneName + ".scene.json")));
 
     /// Opens the bootstrap scene, or another scene by name for development.
     public static void Start(GameHost host, string? sceneOverride = null) =>

@@ -30,8 +30,10 @@ public sealed class HeadlessRunTests : IDisposable
         var unknown = RunProgram("--frobnicate", "--data-dir", fresh);
         var missing = RunProgram("--headless", "--input", Path.Combine(_data, "nope.txt"), "--data-dir", fresh);
         var malformed = RunProgram("--headless", "--input", bad, "--data-dir", fresh);
+        var noScene = RunProgram("--headless", "--scene", "Nowhere", "--data-dir", fresh);
 
-        Assert.Equal((2, 2, 2), (unknown.ExitCode, missing.ExitCode, malformed.ExitCode));
+        Assert.Equal((2, 2, 2, 2), (unknown.ExitCode, missing.ExitCode, malformed.ExitCode, noScene.ExitCode));
+        Assert.Contains("there is no scene named 'Nowhere'", noScene.Error);
         Assert.Contains("unknown option '--frobnicate'", unknown.Error);
         Assert.Contains("cannot read input file", missing.Error);
         Assert.Contains("bad.txt line 2: unknown command 'jump'", malformed.Error);
