@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.Animation;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.Effects;
+
+public enum ParticleShapeKind { Sphere, Cone, Box }
