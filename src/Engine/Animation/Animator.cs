@@ -37,13 +37,13 @@ public sealed class Animator : Component
         return unchecked((int)hash);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EnsureBuilt();
         AnimationSystem.Of(Host).Add(this);
     }
 
-    protected internal override void OnDisable() => SceneObject.Host?.GetSystem<AnimationSystem>()?.Remove(this);
+    protected override void OnDisable() => SceneObject.Host?.GetSystem<AnimationSystem>()?.Remove(this);
 
     // --- parameters -------------------------------------------------------------------------
 

@@ -79,13 +79,13 @@ public sealed class AudioSource : Component
         foreach (var (voice, _) in _oneShots) backend.SetPaused(voice, paused);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AudioSystem.Of(Host).Add(this);
         if (PlayOnAwake && Clip is not null) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         SceneObject.Host?.GetSystem<AudioSystem>()?.Remove(this);

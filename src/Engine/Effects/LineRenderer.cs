@@ -20,8 +20,8 @@ public sealed class LineRenderer : Component
         Points.AddRange(points);
     }
 
-    protected internal override void OnEnable() => EffectsSystem.Of(Host).Add(this);
-    protected internal override void OnDisable() => SceneObject.Host?.GetSystem<EffectsSystem>()?.Remove(this);
+    protected override void OnEnable() => EffectsSystem.Of(Host).Add(this);
+    protected override void OnDisable() => SceneObject.Host?.GetSystem<EffectsSystem>()?.Remove(this);
 
     /// This frame's strip in world space, or null when there is nothing to draw.
     internal LineStrip? Strip()

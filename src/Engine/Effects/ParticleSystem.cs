@@ -95,13 +95,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EffectsSystem.Of(Host).Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _emitting = false;
         _finishPending = false;

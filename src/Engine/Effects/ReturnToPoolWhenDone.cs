@@ -10,13 +10,13 @@ public sealed class ReturnToPoolWhenDone : Component
 
     List<ParticleSystem> _systems = [];
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _systems = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         foreach (var s in _systems) s.Finished += OnFinished;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (var s in _systems) s.Finished -= OnFinished;
         _systems = [];

@@ -14,9 +14,9 @@ public sealed class VisibilityNotifier : Component
     public event Action? BecameVisible;
     public event Action? BecameInvisible;
 
-    protected internal override void OnEnable() => EffectsSystem.Of(Host).Add(this);
+    protected override void OnEnable() => EffectsSystem.Of(Host).Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.Host?.GetSystem<EffectsSystem>()?.Remove(this);
         SetVisible(false);
