@@ -7,7 +7,7 @@ using Isleworks.Engine.Rendering;
 namespace Isleworks.Benchmarks;
 
 /// Frame cost of the window host: an island mesh, ~1,000 primitives, effects and an overlay, drawn for N frames.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window [--frames N] [--screenshot FILE] [--capped]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window [--frames N] [--screenshot FILE] [--capped] [--no-antialias]
 public static class WindowFrameBenchmark
 {
     public static void Run(string[] args)
@@ -15,6 +15,7 @@ public static class WindowFrameBenchmark
         var frames = 300;
         string? screenshot = null;
         var capped = false;
+        var antialias = true;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -22,14 +23,15 @@ public static class WindowFrameBenchmark
                 case "--frames": frames = int.Parse(args[++i]); break;
                 case "--screenshot": screenshot = args[++i]; break;
                 case "--capped": capped = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --screenshot FILE, --capped)");
+                case "--no-antialias": antialias = false; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --screenshot FILE, --capped, --no-antialias)");
             }
         }
 
         using var host = new GameHost { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") };
         host.Time.TargetFrameRate = capped ? 60 : 0;
         var renderers = BuildScene(host, frames);
-        var window = new WindowHost(host, new WindowOptions { ScreenshotPath = screenshot, ScreenshotAfterFrames = frames });
+        var window = new WindowHost(host, new WindowOptions { ScreenshotPath = screenshot, ScreenshotAfterFrames = frames, Antialias = antialias });
         var wall = Stopwatch.StartNew();
         window.Run();
         wall.Stop();
@@ -182,7 +184,7 @@ public static class WindowFrameBenchmark
             var path = new List<Vector3>();
             for (var i = 0; i <= 20; i++) path.Add(new Vector3(-14 + i * 1.4f, IslandHeight(-14 + i * 1.4f, 8) + 0.15f, 8));
             world.Lines.Add(new LineStrip(path, 0.6f, new Color(0.95f, 0.9f, 0.75f, 0.9f)));
-            if (++_frames >= FrameLimit + 1) Host.RequestQuit();
+            if (++_frames >= FrameLimit) Host.RequestQuit();
         }
     }
 }

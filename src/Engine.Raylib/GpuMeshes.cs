@@ -7,19 +7,15 @@ namespace Isleworks.Engine.Raylib;
 /// Meshes on the GPU: the primitives made once, custom meshes uploaded on first use and again when they change.
 internal sealed class GpuMeshes : IDisposable
 {
-    /// Custom meshes nobody drew for this many frames are freed (scenes come and go).
-    const int EvictAfterFrames = 600;
-
     readonly Dictionary<MeshShape, GpuMesh> _primitives = [];
     readonly Dictionary<Mesh, Entry> _custom = [];
+    readonly HashSet<Mesh> _inUse = [];
     readonly List<Mesh> _stale = [];
-    long _frame;
 
     sealed class Entry
     {
         public GpuMesh Mesh;
         public int Version;
-        public long LastUsed;
         public bool Empty;
     }
 
@@ -46,7 +42,6 @@ internal sealed class GpuMeshes : IDisposable
             entry = new Entry { Version = mesh.Version - 1 };
             _custom[mesh] = entry;
         }
-        entry.LastUsed = _frame;
         if (entry.Version != mesh.Version)
         {
             if (!entry.Empty && entry.Mesh.VaoId != 0) RaylibApi.UnloadMesh(entry.Mesh);
@@ -58,13 +53,13 @@ internal sealed class GpuMeshes : IDisposable
         return !entry.Empty;
     }
 
-    /// Called once a frame: frees custom meshes that have not been drawn for a while.
-    public void EndFrame()
+    /// Frees custom meshes no enabled renderer holds any more (scenes come and go; culled ones stay).
+    public void FreeUnused(IEnumerable<MeshRenderer> renderers)
     {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (mesh, entry) in _custom)
-            if (_frame - entry.LastUsed > EvictAfterFrames) _stale.Add(mesh);
+        foreach (var renderer in renderers)
+            if (renderer.Mesh is { Shape: MeshShape.Custom } mesh) _inUse.Add(mesh);
+        foreach (var mesh in _custom.Keys)
+            if (!_inUse.Contains(mesh)) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
             var entry = _custom[mesh];
@@ -72,6 +67,7 @@ internal sealed class GpuMeshes : IDisposable
             _custom.Remove(mesh);
         }
         _stale.Clear();
+        _inUse.Clear();
     }
 
     static unsafe GpuMesh Upload(PackedMesh data)

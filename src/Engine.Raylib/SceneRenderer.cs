@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> _items = [];
     readonly Texture2D _white;
     GpuMaterial _material;
+    long _frame;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -60,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
 
         var view = camera.View;
-        var projection = GlMatrices.Perspective(camera.FieldOfView, (float)vw / vh, camera.Near, camera.Far);
+        var projection = GlMatrices.Projection(camera.FieldOfView, (float)vw / vh, camera.Near, camera.Far);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -89,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
             RaylibApi.EndMode3D();
             Rlgl.Viewport(0, 0, screenWidth, screenHeight);
             if (!fullScreen) Rlgl.DisableScissorTest();
-            _meshes.EndFrame();
+            if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers);
         }
     }
 

@@ -33,6 +33,10 @@ public sealed class WindowHost
         var flags = _options.Antialias ? ConfigFlags.Msaa4xHint : 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync && _host.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        // Raylib crashes the process when it cannot reach a display, so say so clearly before it tries.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
