@@ -11,8 +11,6 @@ internal sealed class DeviceInput(IInputSource? next) : IInputSource
 {
     const float StickDeadZone = 0.15f;
 
-    public IInputSource? Next => next;
-
     public void Poll(InputState input, GameTime time)
     {
         input.ScreenSize = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());

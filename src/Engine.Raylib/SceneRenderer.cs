@@ -53,7 +53,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!fullScreen)
         {
-            // Viewport Y counts from the bottom, as OpenGL does.
+            // Viewport Y counts from the bottom, as OpenGL does; the rest of the window is cleared to black.
+            RaylibApi.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
         }
@@ -98,8 +99,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sun is null || !sun.IsActiveAndEnabled)
         {
-            var d = new DirectionalLight();
-            _shader.SetScene(DefaultSunDirection, d.Color.ToVector3() * d.Intensity, d.Ambient.ToVector3(), d.FogColor.ToVector3(), 1e9f, 2e9f, eye);
+            // No sun in the scene: a plain white light from above, the default ambient, no fog.
+            _shader.SetScene(DefaultSunDirection, Vector3.One, new Vector3(0.45f, 0.5f, 0.6f), Vector3.One, 1e9f, 2e9f, eye);
             return;
         }
         var direction = sun.Transform.Forward;
