@@ -162,7 +162,7 @@ public static class WindowFrameBenchmark
         public int FrameLimit;
         int _frames;
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var world = RenderWorld.Of(Host!);
             var size = Host!.Input.ScreenSize;
