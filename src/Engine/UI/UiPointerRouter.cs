@@ -49,7 +49,7 @@ internal sealed class UiPointerRouter(UiSystem system)
                     _eligibleForClick = false;
                 }
             }
-            else if (_dragging && position != _last) _drag.OnDrag(_event);
+            if (_dragging && position != _last) _drag.OnDrag(_event);
         }
 
         if (input.PointerReleased && Captured) Release(hit);
