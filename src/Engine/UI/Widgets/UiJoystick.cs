@@ -87,6 +87,8 @@ public sealed class UiJoystick : UiBehaviour, IUiPointerDownHandler, IUiPointerU
         ShowStick(false);
     }
 
+    protected override void Start() => ShowStick(IsHeld);
+
     protected override void OnDisable()
     {
         IsHeld = false;
