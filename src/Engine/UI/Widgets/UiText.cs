@@ -30,8 +30,9 @@ public sealed class UiText : UiGraphic, IUiLayoutSource
     (float Size, float Width, float Height) _layoutKey = (-1, -1, -1);
     (float Width, float Height, float Min, float Max, float Spacing) _fitKey = (-1, -1, -1, -1, -1);
     float _fitSize;
-    TextLayout? _measureLayout;
-    (float Size, float Width) _measureKey = (-1, -1);
+    // One line unwrapped (preferred width) and wrapped to the box (preferred height) are asked alternately.
+    TextLayout? _measureLine, _measureWrapped;
+    (float Size, float Width) _lineKey = (-1, -1), _wrappedKey = (-1, -1);
 
     public string Text { get => _text; set { if (_text == value) return; _text = value ?? ""; Invalidate(); } }
 
@@ -158,10 +159,13 @@ public sealed class UiText : UiGraphic, IUiLayoutSource
         var font = Font;
         if (font is null) return null;
         var size = _autoSize ? _maxFontSize : _fontSize;
-        if (_measureLayout is not null && _measureKey == (size, width)) return _measureLayout;
-        _measureLayout = TextLayouter.Layout(Document, font, size, width, _lineSpacing, SpriteAspect);
-        _measureKey = (size, width);
-        return _measureLayout;
+        var unwrapped = float.IsPositiveInfinity(width);
+        var cached = unwrapped ? _measureLine : _measureWrapped;
+        if (cached is not null && (unwrapped ? _lineKey : _wrappedKey) == (size, width)) return cached;
+        var layout = TextLayouter.Layout(Document, font, size, width, _lineSpacing, SpriteAspect);
+        if (unwrapped) { _measureLine = layout; _lineKey = (size, width); }
+        else { _measureWrapped = layout; _wrappedKey = (size, width); }
+        return layout;
     }
 
     // The largest size in tenths between the minimum and the maximum at which the text fits the box.
@@ -197,7 +201,7 @@ public sealed class UiText : UiGraphic, IUiLayoutSource
     {
         _document = null;
         _layout = null;
-        _measureLayout = null;
+        _measureLine = _measureWrapped = null;
         _fitKey = (-1, -1, -1, -1, -1);
     }
 }
