@@ -12,6 +12,12 @@ public sealed class GalleryTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
+    sealed class Finger : Isleworks.Engine.Input.IInputSource
+    {
+        public (System.Numerics.Vector2 At, bool Held) Next;
+        public void Poll(Isleworks.Engine.Input.InputState input, GameTime time) => input.SetPointer(Next.At, Next.Held);
+    }
+
     [Fact]
     public void The_gallery_shows_a_patrolling_agent_a_trigger_that_lights_only_while_crossed_and_live_effects()
     {
@@ -42,5 +48,20 @@ public sealed class GalleryTests : IDisposable
         Assert.InRange(litFrames, 100, 500);
         Assert.True(lowestZ < startZ - 4, $"the agent should walk round the wall towards its far point, got to z={lowestZ}");
         Assert.True(host.Scenes.Active.FindFirst<ParticleSystem>()!.ParticleCount > 10);
+
+        var ui = host.Scenes.Active.FindFirst<GalleryUi>()!;
+        var button = ui.Button!.GetComponent<Isleworks.Engine.UI.UiRect>()!.ScreenRect;
+        var center = new System.Numerics.Vector2(button.X + button.Width / 2, button.Y + button.Height / 2);
+        var finger = new Finger();
+        host.InputSource = finger;
+        for (var tap = 0; tap < 2; tap++)
+        {
+            finger.Next = (center, true);
+            host.Step(1f / 60f);
+            finger.Next = (center, false);
+            host.Step(1f / 60f);
+        }
+        Assert.Equal(2, ui.Clicks);
+        Assert.Equal("Tapped 2 times", host.Scenes.Active.Find("Counter")!.GetComponent<Isleworks.Engine.UI.Widgets.UiText>()!.Text);
     }
 }
