@@ -42,8 +42,17 @@ internal sealed class SceneRenderer : IDisposable
             RaylibApi.ClearBackground(DefaultSky.ToRaylib());
             foreach (var renderer in world.Renderers) renderer.IsVisible = false;
             DrawnCount = 0;
-            return;
         }
+        else DrawCamera(world, camera, screenWidth, screenHeight, isMain: true);
+
+        // Further cameras (a minimap) draw over the main view in their own viewport, by depth.
+        foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
+            DrawCamera(world, extra, screenWidth, screenHeight, isMain: false);
+        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers);
+    }
+
+    void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool isMain)
+    {
         var vx = (int)MathF.Round(Math.Clamp(camera.ViewportX, 0, 1) * screenWidth);
         var vy = (int)MathF.Round(Math.Clamp(camera.ViewportY, 0, 1) * screenHeight);
         var vw = Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportWidth, 0, 1) * screenWidth));
@@ -53,8 +62,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!fullScreen)
         {
-            // Viewport Y counts from the bottom, as OpenGL does; the rest of the window is cleared to black.
-            RaylibApi.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // Viewport Y counts from the bottom, as OpenGL does; a main camera's margins are cleared to black.
+            if (isMain) RaylibApi.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
         }
@@ -75,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var eye = camera.Transform.Position;
             SetSceneLight(world.Sun, eye);
-            Collect(world, camera, new Frustum(view * projection), eye);
+            Collect(world, camera, new Frustum(view * projection), eye, isMain);
             DrawItems(eye, transparent: false);
             // Lines mostly lie on the ground (paths, routes): draw them before water and glass; particles float above.
             Rlgl.DisableDepthMask();
@@ -91,7 +100,6 @@ internal sealed class SceneRenderer : IDisposable
             RaylibApi.EndMode3D();
             Rlgl.Viewport(0, 0, screenWidth, screenHeight);
             if (!fullScreen) Rlgl.DisableScissorTest();
-            if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers);
         }
     }
 
@@ -109,19 +117,20 @@ internal sealed class SceneRenderer : IDisposable
             sun.FogColor.ToVector3(), sun.FogStart, sun.FogEnd, eye);
     }
 
-    void Collect(RenderWorld world, Camera camera, Frustum frustum, Vector3 eye)
+    void Collect(RenderWorld world, Camera camera, Frustum frustum, Vector3 eye, bool isMain)
     {
         _items.Clear();
         foreach (var renderer in world.Renderers)
         {
-            renderer.IsVisible = false;
+            // Visibility means seen by the main camera; a minimap does not change it.
+            if (isMain) renderer.IsVisible = false;
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.IsActiveAndEnabled) continue;
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             var localToWorld = renderer.Transform.LocalToWorld;
             var (min, max) = Frustum.WorldBounds(mesh.Bounds.Min, mesh.Bounds.Max, localToWorld);
             if (!frustum.Intersects(min, max)) continue;
-            renderer.IsVisible = true;
+            if (isMain) renderer.IsVisible = true;
             var material = renderer.DrawnMaterial;
             var center = (min + max) * 0.5f;
             var stateKey = HashCode.Combine(mesh, material.TexturePath);
