@@ -22,9 +22,11 @@ internal sealed class FontCache(string contentRoot) : IDisposable
         return font;
     }
 
+    public string FullPath(string path) => Path.Combine(contentRoot, path);
+
     Font Load(string path, int pixels)
     {
-        var file = Path.Combine(contentRoot, path);
+        var file = FullPath(path);
         if (!File.Exists(file))
         {
             if (_missing.Add(path)) Log.Error($"font '{path}' not found (looked for {file})");

@@ -1,3 +1,4 @@
+using Isleworks.Engine.UI.Text;
 using System.Numerics;
 using Isleworks.Engine.Rendering;
 using Raylib_cs;
@@ -76,21 +77,54 @@ internal sealed class OverlayRenderer(FontCache fonts, TextureCache textures)
         {
             // Whole pixels keep the one-texel-per-pixel glyphs sharp.
             var pen = new Vector2(MathF.Round(c.Position.X), MathF.Round(y));
-            if (outline) DrawOutline(font, line, pen, c);
-            RaylibApi.DrawTextEx(font, line, pen, c.FontSize, 0, c.Color.ToRaylib());
+            var metrics = Metrics(c.FontPath);
+            if (outline) DrawOutline(font, metrics, line, pen, c);
+            DrawLine(font, metrics, line, pen, c.FontSize, c.Color.ToRaylib());
             y += lineStep;
         }
     }
 
-    static void DrawOutline(Font font, string line, Vector2 pen, in Draw2DCommand c)
+    static void DrawOutline(Font font, FontMetrics? metrics, string line, Vector2 pen, in Draw2DCommand c)
     {
         var color = c.OutlineColor.ToRaylib();
         var steps = c.OutlineWidth > 2 ? 16 : 8;
         for (var i = 0; i < steps; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / steps);
-            RaylibApi.DrawTextEx(font, line, pen + new Vector2(cos, sin) * c.OutlineWidth, c.FontSize, 0, color);
+            DrawLine(font, metrics, line, pen + new Vector2(cos, sin) * c.OutlineWidth, c.FontSize, color);
         }
+    }
+
+    /// Places glyphs by the same advances and kerning the UI measured them with, so drawn text matches layout.
+    static void DrawLine(Font font, FontMetrics? metrics, string line, Vector2 pen, float size, Raylib_cs.Color color)
+    {
+        if (metrics is null)
+        {
+            RaylibApi.DrawTextEx(font, line, pen, size, 0, color);
+            return;
+        }
+        var x = pen.X;
+        var previous = -1;
+        foreach (var ch in line)
+        {
+            if (previous >= 0) x += metrics.Kerning(previous, ch) * size;
+            if (ch != ' ') RaylibApi.DrawTextCodepoint(font, ch, new Vector2(x, pen.Y), size, color);
+            x += metrics.Advance(ch) * size;
+            previous = ch;
+        }
+    }
+
+    readonly Dictionary<string, FontMetrics?> _metrics = [];
+
+    FontMetrics? Metrics(string? path)
+    {
+        path ??= FontCache.DefaultFont;
+        if (_metrics.TryGetValue(path, out var known)) return known;
+        FontMetrics? metrics = null;
+        try { metrics = FontMetrics.Load(fonts.FullPath(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException) { }
+        _metrics[path] = metrics;
+        return metrics;
     }
 
     void PushClip(in Draw2DCommand c, int screenWidth, int screenHeight)
