@@ -42,7 +42,7 @@ public static class ModelCatalog
             new("Water", false, _ => IslandModels.Water(160, 48, 18)),
             new("Bridge", false, _ => IslandModels.Bridge(6, 1.4f)),
             new("Pier", false, _ => IslandModels.Pier()),
-            new("Tree", true, s => NatureModels.Tree((TreeStyle)((uint)s % 3), s)),
+            new("Tree", true, s => NatureModels.Tree(NatureModels.StyleFor(s), s)),
         };
         foreach (var style in Enum.GetValues<TreeStyle>())
             list.Add(new($"Tree_{style}", true, s => NatureModels.Tree(style, s)));

@@ -4,7 +4,7 @@ using Isleworks.Engine.Rendering;
 
 namespace Isleworks.Game.Art;
 
-/// The game's low-poly models, built by code from the palette and cached: the same arguments give the same mesh.
+/// The game's low-poly models, built by code from the palette and cached: the same arguments give the same mesh instance.
 /// Units are metres; models stand on y = 0 at their origin and face -Z unless their builder says otherwise.
 public static class Models
 {
@@ -23,46 +23,44 @@ public static class Models
     /// Where Machine_Rotor sits on the working Machine; it spins about its local X.
     public static Vector3 MachineRotorPivot => BuildingModels.MachineRotorPivot;
 
-    // Ground.
+    // Ground pieces of any size.
     public static Mesh Island(float radius, float height, int seed) => Cached($"Island/{radius}/{height}/{seed}", () => IslandModels.Island(radius, height, seed));
     public static Mesh Water(float size, int resolution, float? shallowRadius = null) =>
         Cached($"Water/{size}/{resolution}/{shallowRadius}", () => IslandModels.Water(size, resolution, shallowRadius ?? size * 0.1f));
     public static Mesh Bridge(float length, float width) => Cached($"Bridge/{length}/{width}", () => IslandModels.Bridge(length, width));
-    public static Mesh Pier() => Cached("Pier", IslandModels.Pier);
+    public static Mesh Pier() => ModelCatalog.Get("Pier");
 
-    // Nature.
-    public static Mesh Tree(int seed) => Tree((TreeStyle)((uint)seed % 3), seed);
-    public static Mesh Tree(TreeStyle style, int seed) => Cached($"Tree/{style}/{seed}", () => NatureModels.Tree(style, seed));
-    public static Mesh Stump(int seed = 0) => Cached($"Stump/{seed}", () => NatureModels.Stump(seed));
-    public static Mesh Rock(int seed) => Cached($"Rock/{seed}", () => NatureModels.Rock(seed));
-    public static Mesh SandSpot(int seed = 0) => Cached($"SandSpot/{seed}", () => NatureModels.SandSpot(seed));
-    public static Mesh OreRock(OreKind kind, int seed = 0) => Cached($"Ore/{kind}/{seed}", () => NatureModels.OreRock(kind, seed));
-    public static Mesh GrassTuft(int seed = 0) => Cached($"GrassTuft/{seed}", () => NatureModels.GrassTuft(seed));
-    public static Mesh Bush(int seed = 0) => Cached($"Bush/{seed}", () => NatureModels.Bush(seed));
-    public static Mesh Flower(int seed = 0) => Cached($"Flower/{seed}", () => NatureModels.Flower(seed));
-    public static Mesh Rubble(int seed = 0) => Cached($"Rubble/{seed}", () => NatureModels.Rubble(seed));
+    // Named models come from the catalog, so code and content files share one mesh per model and seed.
+    public static Mesh Tree(int seed) => ModelCatalog.Get("Tree", seed);
+    public static Mesh Tree(TreeStyle style, int seed) => ModelCatalog.Get($"Tree_{style}", seed);
+    public static Mesh Stump(int seed = 0) => ModelCatalog.Get("Stump", seed);
+    public static Mesh Rock(int seed) => ModelCatalog.Get("Rock", seed);
+    public static Mesh SandSpot(int seed = 0) => ModelCatalog.Get("SandSpot", seed);
+    public static Mesh OreRock(OreKind kind, int seed = 0) => ModelCatalog.Get($"Ore_{kind}", seed);
+    public static Mesh GrassTuft(int seed = 0) => ModelCatalog.Get("GrassTuft", seed);
+    public static Mesh Bush(int seed = 0) => ModelCatalog.Get("Bush", seed);
+    public static Mesh Flower(int seed = 0) => ModelCatalog.Get("Flower", seed);
+    public static Mesh Rubble(int seed = 0) => ModelCatalog.Get("Rubble", seed);
 
-    // The player and tools.
-    public static Mesh Body() => Cached("Body", CharacterModels.Body);
-    public static Mesh Head() => Cached("Head", CharacterModels.Head);
-    public static Mesh Arm() => Cached("Arm", CharacterModels.Arm);
-    public static Mesh Leg() => Cached("Leg", CharacterModels.Leg);
-    public static Mesh Hat() => Cached("Hat", CharacterModels.Hat);
-    public static Mesh Axe() => Cached("Axe", CharacterModels.Axe);
-    public static Mesh Pickaxe() => Cached("Pickaxe", CharacterModels.Pickaxe);
-    public static Mesh Shovel() => Cached("Shovel", CharacterModels.Shovel);
-    public static Mesh Sieve() => Cached("Sieve", CharacterModels.Sieve);
+    public static Mesh Body() => ModelCatalog.Get("Player_Body");
+    public static Mesh Head() => ModelCatalog.Get("Player_Head");
+    public static Mesh Arm() => ModelCatalog.Get("Player_Arm");
+    public static Mesh Leg() => ModelCatalog.Get("Player_Leg");
+    public static Mesh Hat() => ModelCatalog.Get("Player_Hat");
+    public static Mesh Axe() => ModelCatalog.Get("Tool_Axe");
+    public static Mesh Pickaxe() => ModelCatalog.Get("Tool_Pickaxe");
+    public static Mesh Shovel() => ModelCatalog.Get("Tool_Shovel");
+    public static Mesh Sieve() => ModelCatalog.Get("Tool_Sieve");
 
-    // Buildings and props.
-    public static Mesh Machine(bool broken = false) => Cached($"Machine/{broken}", () => BuildingModels.Machine(broken));
-    public static Mesh MachineRotor() => Cached("MachineRotor", BuildingModels.MachineRotor);
-    public static Mesh Workbench(bool broken = false) => Cached($"Workbench/{broken}", () => BuildingModels.Workbench(broken));
-    public static Mesh Bank(bool broken = false) => Cached($"Bank/{broken}", () => BuildingModels.Bank(broken));
-    public static Mesh Warehouse(bool broken = false) => Cached($"Warehouse/{broken}", () => BuildingModels.Warehouse(broken));
-    public static Mesh House(bool broken = false) => Cached($"House/{broken}", () => BuildingModels.House(broken));
-    public static Mesh Sign() => Cached("Sign", BuildingModels.Sign);
-    public static Mesh Crate() => Cached("Crate", BuildingModels.Crate);
-    public static Mesh Barrel() => Cached("Barrel", BuildingModels.Barrel);
-    public static Mesh Ship() => Cached("Ship", BuildingModels.Ship);
-    public static Mesh Cart() => Cached("Cart", BuildingModels.Cart);
+    public static Mesh Machine(bool broken = false) => ModelCatalog.Get(broken ? "Machine_Broken" : "Machine");
+    public static Mesh MachineRotor() => ModelCatalog.Get("Machine_Rotor");
+    public static Mesh Workbench(bool broken = false) => ModelCatalog.Get(broken ? "Workbench_Broken" : "Workbench");
+    public static Mesh Bank(bool broken = false) => ModelCatalog.Get(broken ? "Bank_Broken" : "Bank");
+    public static Mesh Warehouse(bool broken = false) => ModelCatalog.Get(broken ? "Warehouse_Broken" : "Warehouse");
+    public static Mesh House(bool broken = false) => ModelCatalog.Get(broken ? "House_Broken" : "House");
+    public static Mesh Sign() => ModelCatalog.Get("Sign");
+    public static Mesh Crate() => ModelCatalog.Get("Crate");
+    public static Mesh Barrel() => ModelCatalog.Get("Barrel");
+    public static Mesh Ship() => ModelCatalog.Get("Ship");
+    public static Mesh Cart() => ModelCatalog.Get("Cart");
 }

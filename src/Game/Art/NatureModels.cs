@@ -10,6 +10,9 @@ internal static class NatureModels
     static Func<Vector3, Color> Foliage(Color light, Color dark, ArtRandom random) => n =>
         Palette.Shade(Color.Lerp(dark, light, Math.Clamp(n.Y * 0.8f + 0.45f, 0, 1)), random.Range(-0.04f, 0.04f));
 
+    /// The style a plain "Tree" of this seed takes, so a scattered forest mixes all three.
+    public static TreeStyle StyleFor(int seed) => (TreeStyle)((uint)seed % 3);
+
     public static Mesh Tree(TreeStyle style, int seed)
     {
         var random = new ArtRandom(seed * 31 + (int)style);

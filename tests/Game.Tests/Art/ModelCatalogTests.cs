@@ -76,6 +76,8 @@ public sealed class ModelCatalogTests
         Assert.Same(ModelCatalog.Get("Tree_Pine", 4), ModelCatalog.Get("Tree_Pine", 4));
         Assert.NotSame(ModelCatalog.Get("Tree_Pine", 4), ModelCatalog.Get("Tree_Pine", 5));
         Assert.Same(ModelCatalog.Get("Crate", 1), ModelCatalog.Get("Crate", 2));
+        Assert.Same(ModelCatalog.Get("Ore_Platinum", 2), Models.OreRock(OreKind.Platinum, 2));
+        Assert.Same(ModelCatalog.Get("Tree", 5), Models.Tree(5));
 
         var error = Assert.Throws<KeyNotFoundException>(() => ModelCatalog.Get("Tree_Oak"));
         Assert.Contains("'Tree_Oak'", error.Message);
