@@ -46,16 +46,26 @@ sealed class Atlas(IReadOnlyList<Sprite> sprites)
         new ImageWriter().WritePng(image, Width, Height, ColorComponents.RedGreenBlueAlpha, file);
     }
 
+    /// Nine-slice borders of the skin sprites that stretch (panels, buttons, bars), in pixels.
+    static int SliceBorder(string name) => name switch
+    {
+        "Panel" or "Button" or "ButtonPressed" => 32,
+        "BarTrack" or "BarFill" => 18,
+        _ => 0,
+    };
+
     public string Json(string texturePath)
     {
         var text = new StringBuilder();
         text.Append("{\n  \"type\": \"SpriteAtlas\",\n  \"fields\": {\n");
-        text.Append($"    \"Texture\": \"{texturePath}\",\n    \"Sprites\": [\n");
+        text.Append($"    \"TexturePath\": \"{texturePath}\",\n    \"Sprites\": [\n");
         var layout = Layout();
         for (var i = 0; i < layout.Count; i++)
         {
             var (s, x, y) = layout[i];
-            text.Append($"      {{ \"Name\": \"{s.Name}\", \"X\": {x}, \"Y\": {y}, \"W\": {s.Width}, \"H\": {s.Height} }}{(i < layout.Count - 1 ? "," : "")}\n");
+            var border = SliceBorder(s.Name);
+            var borders = border > 0 ? $", \"BorderLeft\": {border}, \"BorderBottom\": {border}, \"BorderRight\": {border}, \"BorderTop\": {border}" : "";
+            text.Append($"      {{ \"Name\": \"{s.Name}\", \"X\": {x}, \"Y\": {y}, \"Width\": {s.Width}, \"Height\": {s.Height}{borders} }}{(i < layout.Count - 1 ? "," : "")}\n");
         }
         text.Append("    ]\n  }\n}\n");
         return text.ToString();

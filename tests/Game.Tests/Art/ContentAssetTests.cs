@@ -34,10 +34,10 @@ public sealed class ContentAssetTests
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Textures", "Icons.atlas.json")));
         Assert.Equal("SpriteAtlas", json.RootElement.GetProperty("type").GetString());
         var fields = json.RootElement.GetProperty("fields");
-        var texture = fields.GetProperty("Texture").GetString()!;
+        var texture = fields.GetProperty("TexturePath").GetString()!;
         var (width, height) = PngSize(Path.Combine(Content, texture));
         var sprites = fields.GetProperty("Sprites").EnumerateArray()
-            .Select(s => (Name: s.GetProperty("Name").GetString()!, X: s.GetProperty("X").GetInt32(), Y: s.GetProperty("Y").GetInt32(), W: s.GetProperty("W").GetInt32(), H: s.GetProperty("H").GetInt32()))
+            .Select(s => (Name: s.GetProperty("Name").GetString()!, X: s.GetProperty("X").GetInt32(), Y: s.GetProperty("Y").GetInt32(), W: s.GetProperty("Width").GetInt32(), H: s.GetProperty("Height").GetInt32()))
             .ToList();
 
         var names = sprites.Select(s => s.Name).ToList();
