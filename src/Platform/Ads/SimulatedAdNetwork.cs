@@ -24,14 +24,15 @@ public sealed class SimulatedAdNetwork
 
     /// Plays a rewarded video on the host's unscaled clock (the game is paused meanwhile) and then reports
     /// the reward, or a failure when the network was not started.
-    public async void ShowRewardedVideo(GameHost host, Action onRewarded, Action<string> onFailed)
+    public void ShowRewardedVideo(GameHost host, Action onRewarded, Action<string> onFailed)
     {
         if (!IsInitialized)
         {
             onFailed("the ad network is not initialised");
             return;
         }
-        await host.Delay(RewardedVideoSeconds, unscaled: true);
-        onRewarded();
+        // The reward reaches the game on its main thread, whoever asked.
+        host.Delay(RewardedVideoSeconds, unscaled: true)
+            .ContinueWith(_ => host.MainThread.Post(onRewarded), TaskContinuationOptions.ExecuteSynchronously);
     }
 }
