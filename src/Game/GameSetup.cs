@@ -3,7 +3,8 @@ using Isleworks.Engine.Content;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Localization;
 using Isleworks.Engine.Settings;
-using Isleworks.Game.App.Startup;
+using Isleworks.Engine.Audio;
+using Isleworks.Platform.Cloud;
 
 namespace Isleworks.Game;
 
@@ -11,6 +12,9 @@ namespace Isleworks.Game;
 public static class GameSetup
 {
     public const string BootstrapScene = "Bootstrap";
+
+    /// Folder in the data folder that stands in for the platform's cloud save.
+    public const string CloudFolderName = "cloud";
 
     public static void Configure(GameHost host, GameStartOptions options)
     {
@@ -22,15 +26,15 @@ public static class GameSetup
             ? new Localization()
             : Localization.LoadFolder(Path.Combine(host.ContentRoot, "Localization"));
         host.SetService(texts);
-        host.Scenes.AddSource(PlaceholderScenes.Source());
+        host.AddSystem(new AudioSystem(options.AudioBackend ?? new SilentAudioBackend()));
+        host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();
     }
 
     /// Whether a scene of that name can be opened, asked before anything is written.
     public static bool SceneExists(string? contentRoot, string sceneName) =>
-        PlaceholderScenes.Source().Contains(sceneName) ||
-        (contentRoot is not null && File.Exists(Path.Combine(contentRoot, "Scenes", sceneName + ".scene.json")));
+        contentRoot is not null && File.Exists(Path.Combine(contentRoot, "Scenes", sceneName + ".scene.json"));
 
     /// Opens the bootstrap scene, or another scene by name for development.
     public static void Start(GameHost host, string? sceneOverride = null) =>

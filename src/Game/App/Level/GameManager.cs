@@ -1,0 +1,67 @@
+using Isleworks.Engine;
+using Isleworks.Engine.Audio;
+using Isleworks.Engine.Injection;
+using Isleworks.Engine.Physics;
+using Isleworks.Engine.Rendering;
+using Isleworks.Engine.Tweening;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Startup;
+
+namespace Isleworks.Game.App.Level;
+
+/// The level's service locator: when the level wakes it publishes the scene's shared services as statics.
+/// Its object comes first in the level file, so it wakes before the objects that read those statics.
+public sealed class GameManager : Component
+{
+    public const string TutorStatusSaveKey = "TUTOR_STATUS_SAVE_KEY";
+    public const string GarbageParentName = "GarbageParent";
+
+    [Serialized] public int targetFps = 60;
+    [Serialized] int _physicsRaycasterLayerMask = LayerMask.All;
+    [Serialized] public AudioManager? audioManager;
+
+    SignalBus? _signalBus;
+
+    public static AudioManager? AudioManager;
+    public static SignalBus? SignalBus;
+    public static Transform? GarbageParent;
+
+    static bool _tutorStatus = true;
+    static GameManager? _current;
+
+    /// Injection entry: the level's container gives the signal bus before the object wakes.
+    [Inject(Optional = true)]
+    public void Construct(SignalBus signalBus) => _signalBus = signalBus;
+
+    protected override void Awake()
+    {
+        _current = this;
+        AudioManager = audioManager;
+        SignalBus = _signalBus;
+        Host.Time.TargetFrameRate = targetFps;
+        TweenRunner.Of(Host).SetCapacity(2500, 2500);
+        if (RenderWorld.Of(Host).MainCamera is { } camera) camera.EventMask = _physicsRaycasterLayerMask;
+        if (!GarbageParent.Exists()) GarbageParent = Host.CreateObject(GarbageParentName).Transform;
+    }
+
+    /// Stops scaled time and silences all audio (true), or restores both to 1 (false); keeps no count.
+    public static void PauseApplication(bool pause)
+    {
+        var host = _current.Exists() ? _current!.Host : ServicesContext.CurrentHost;
+        if (host is null)
+        {
+            Log.Warning($"GameManager.PauseApplication({pause}): no running game to pause");
+            return;
+        }
+        host.Time.TimeScale = pause ? 0f : 1f;
+        AudioSystem.Of(host).ListenerVolume = pause ? 0f : 1f;
+    }
+
+    public static void SetTutorStatus(bool status)
+    {
+        _tutorStatus = status;
+        DataLinks.DataHelper?.SetBool(TutorStatusSaveKey, status);
+    }
+
+    public static bool GetTutorStatus() => _tutorStatus;
+}

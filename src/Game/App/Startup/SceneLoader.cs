@@ -1,0 +1,29 @@
+using System.Collections;
+using Isleworks.Engine;
+
+namespace Isleworks.Game.App.Startup;
+
+/// Loads a scene in the background with its activation held, and reports once it waits for activation.
+public sealed class SceneLoader(ICoroutineRunner coroutineRunner, SceneManager scenes)
+{
+    public void Load(string name, Action<SceneLoadOperation?> onSceneLoaded, int loadPriority) =>
+        coroutineRunner.StartCoroutine(LoadScene(name, onSceneLoaded, loadPriority));
+
+    /// False (after calling back without an operation) when that scene is already the active one.
+    public bool TryLoadScene(string name, Action<SceneLoadOperation?> onSceneLoaded)
+    {
+        if (scenes.Active.Name != name) return true;
+        onSceneLoaded(null);
+        return false;
+    }
+
+    IEnumerator LoadScene(string name, Action<SceneLoadOperation?> onSceneLoaded, int loadPriority)
+    {
+        if (!TryLoadScene(name, onSceneLoaded)) yield break;
+        var operation = scenes.LoadAsync(name);
+        operation.Priority = loadPriority;
+        operation.AllowSceneActivation = false;
+        while (operation.Progress <= 0.89f) yield return null;
+        onSceneLoaded(operation);
+    }
+}
