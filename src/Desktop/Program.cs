@@ -72,7 +72,8 @@ public static class Program
             InputSource = script,
         };
         host.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        GameSetup.Configure(host, new GameStartOptions(dataDir, options.Headless, options.Dev));
+        GameSetup.Configure(host, new GameStartOptions(dataDir, options.Headless, options.Dev,
+            options.Headless ? null : Isleworks.Engine.Raylib.Audio.RaylibAudio.CreateBackend()));
         return host;
     }
 

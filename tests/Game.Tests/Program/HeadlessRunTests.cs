@@ -12,11 +12,11 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_headless_run_reaches_the_level_and_ends_with_its_summary_line()
     {
-        var output = RunProgram("--headless", "--seconds", "5", "--data-dir", _data);
+        var output = RunProgram("--headless", "--seconds", "10", "--data-dir", _data);
 
         Assert.Equal(0, output.ExitCode);
         var lastLine = output.Out.TrimEnd().Split('\n')[^1];
-        Assert.Matches(@"^headless run: 5\.0 simulated s in [0-9.]+ wall s \([0-9.]+x\), \d+ frames, 250 fixed steps, 0 errors logged$", lastLine);
+        Assert.Matches(@"^headless run: 10\.0 simulated s in [0-9.]+ wall s \([0-9.]+x\), \d+ frames, 500 fixed steps, 0 errors logged$", lastLine);
         Assert.Contains("[Bootstrap] Location_1 is running", File.ReadAllText(Path.Combine(_data, "isleworks.log")));
     }
 
