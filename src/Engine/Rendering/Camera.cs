@@ -21,10 +21,15 @@ public class Camera : Component
 
     [Serialized] public int Depth;
 
+    /// An orthographic camera shows OrthographicSize world units from the centre to the top edge.
+    [Serialized] public bool Orthographic;
+    [Serialized] public float OrthographicSize = 5f;
+
     public Matrix4x4 View => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
-    public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathX.Deg2Rad, aspect, Near, Far);
+    public Matrix4x4 Projection(float aspect) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * aspect, OrthographicSize * 2, Near, Far)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathX.Deg2Rad, aspect, Near, Far);
 
     /// A world ray through a screen point (pixels, origin top left).
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
@@ -32,6 +37,11 @@ public class Camera : Component
         var aspect = screenSize.X / MathF.Max(1, screenSize.Y);
         var ndcX = screenPoint.X / screenSize.X * 2 - 1;
         var ndcY = 1 - screenPoint.Y / screenSize.Y * 2;
+        if (Orthographic)
+        {
+            var offset = new Vector3(ndcX * OrthographicSize * aspect, ndcY * OrthographicSize, 0);
+            return (Transform.Position + Transform.Right * offset.X + Transform.Up * offset.Y, Vector3.Normalize(Transform.Forward));
+        }
         var tan = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2);
         var local = Vector3.Normalize(new Vector3(ndcX * tan * aspect, ndcY * tan, -1));
         var dir = Vector3.Normalize(Transform.TransformDirection(local));
