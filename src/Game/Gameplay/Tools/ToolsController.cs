@@ -19,7 +19,7 @@ public sealed class ToolsController : Component
     [Serialized] private List<ToolType> _tempToolTypes = [];
     [Serialized] private Transform? _toolsDefaultParent = null;
     [Serialized] private float _toolVisibilityLeftoverTime = 0.5f;
-    [Serialized] private SceneObject? _wrenchGameObject = null;
+    [Serialized] private SceneObject? _wrench = null;
 
     private readonly Dictionary<ToolType, PlayerTool> _activeToolsDictionary = [];
     private ToolType _currentToolType;
@@ -143,7 +143,7 @@ public sealed class ToolsController : Component
         return toolData.PrefabList[(int)index];
     }
 
-    protected override void Awake() => _wrenchGameObject?.SetActive(false);
+    protected override void Awake() => _wrench?.SetActive(false);
 
     protected override void OnEnable()
     {
@@ -172,7 +172,7 @@ public sealed class ToolsController : Component
         HideCurrentTool();
         if (_pendingWrenchHide is not null) StopRoutine(_pendingWrenchHide);
         _pendingWrenchHide = null;
-        _wrenchGameObject?.SetActive(true);
+        _wrench?.SetActive(true);
     }
 
     private void OnShipRepairEnded()
@@ -181,7 +181,7 @@ public sealed class ToolsController : Component
         _pendingWrenchHide = StartRoutine(AfterLeftoverTime(() =>
         {
             _pendingWrenchHide = null;
-            _wrenchGameObject?.SetActive(false);
+            _wrench?.SetActive(false);
         }));
     }
 
