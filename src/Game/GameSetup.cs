@@ -28,8 +28,8 @@ public static class GameSetup
         host.SetService(texts);
         host.AddSystem(new AudioSystem(options.AudioBackend ?? new SilentAudioBackend()));
         var links = new Services.GameServiceLinks();
-        host.SetService<Gameplay.Tools.IGameplayAnalytics>(links);
-        host.SetService<Gameplay.Tools.IInterstitialAds>(links);
+        host.SetService<Services.IAnalyticsEvents>(links);
+        host.SetService<Services.IInterstitialAds>(links);
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();

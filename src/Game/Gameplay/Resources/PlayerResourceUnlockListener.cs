@@ -7,7 +7,7 @@ namespace Isleworks.Game.Gameplay.Resources;
 /// Remembers which resource types the player has ever held: a type is unlocked from the first time the
 /// player's stash holds or receives it, and the unlock is saved per type ("Wood_unlocked").
 /// </summary>
-public sealed class PlayerResourceUnlockListener : Component
+public sealed class PlayerResourceUnlockListener : Component, IResourceUnlocks
 {
     public const string RES_SAVE_POSTFIX = "_unlocked";
 
@@ -49,7 +49,11 @@ public sealed class PlayerResourceUnlockListener : Component
         _isAllOpened = _states.Values.All(state => state);
     }
 
-    protected override void Awake() => Stash().OnInitFinished += InitDict;
+    protected override void Awake()
+    {
+        Host.SetService<IResourceUnlocks>(this);
+        Stash().OnInitFinished += InitDict;
+    }
 
     protected override void Start()
     {

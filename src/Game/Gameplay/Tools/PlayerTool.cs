@@ -1,3 +1,4 @@
+using Isleworks.Game.Services;
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
@@ -222,10 +223,10 @@ public sealed class PlayerTool : Component, IShopItem
         Transform.LocalRotation = Quaternion.Identity;
     }
 
-    private IGameplayAnalytics Analytics() => Host?.GetService<IGameplayAnalytics>() ?? LoggedAnalytics;
+    private IAnalyticsEvents Analytics() => Host?.GetService<IAnalyticsEvents>() ?? LoggedAnalytics;
 
     private IInterstitialAds Ads() => Host?.GetService<IInterstitialAds>() ?? NoAds;
 
-    private static readonly LoggedGameplayAnalytics LoggedAnalytics = new();
+    private static readonly LoggingAnalyticsEvents LoggedAnalytics = new();
     private static readonly NoInterstitialAds NoAds = new();
 }

@@ -1,3 +1,4 @@
+using Isleworks.Game.Services;
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Gathering;

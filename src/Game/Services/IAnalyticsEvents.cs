@@ -1,4 +1,4 @@
-namespace Isleworks.Game.World.Entities.Services;
+namespace Isleworks.Game.Services;
 
 /// <summary>Where the world's analytics events go; the application core publishes the real sender on the host.</summary>
 public interface IAnalyticsEvents

@@ -1,4 +1,4 @@
-namespace Isleworks.Game.World.Entities.Services;
+namespace Isleworks.Game.Services;
 
 /// <summary>The stand-in until the ad manager is published: no advertisement is ever shown.</summary>
 public sealed class NoInterstitialAds : IInterstitialAds

@@ -1,4 +1,4 @@
-namespace Isleworks.Game.World.Entities.Services;
+namespace Isleworks.Game.Services;
 
 /// <summary>Offers an interstitial advertisement; callers ignore the answer and go on at once.</summary>
 public interface IInterstitialAds

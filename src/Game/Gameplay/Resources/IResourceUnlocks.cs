@@ -1,6 +1,5 @@
-using Isleworks.Game.Gameplay;
 
-namespace Isleworks.Game.World.Entities.Services;
+namespace Isleworks.Game.Gameplay.Resources;
 
 /// <summary>The resources the player has unlocked, in unlock-table order; the resource unlock listener publishes it.</summary>
 public interface IResourceUnlocks

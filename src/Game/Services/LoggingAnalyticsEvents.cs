@@ -1,7 +1,7 @@
 using System.Globalization;
 using Isleworks.Engine;
 
-namespace Isleworks.Game.World.Entities.Services;
+namespace Isleworks.Game.Services;
 
 /// <summary>The analytics stand-in until the application core publishes its sender: each event is a log line and is kept.</summary>
 public sealed class LoggingAnalyticsEvents : IAnalyticsEvents
@@ -13,6 +13,6 @@ public sealed class LoggingAnalyticsEvents : IAnalyticsEvents
     public void SendEvent(string eventName, Dictionary<string, object> parameters)
     {
         _sent.Add((eventName, parameters));
-        Log.Info($"[Analytics] {eventName} {string.Join(", ", parameters.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key}={p.Value}")))}");
+        Log.Info($"[Analytics] {eventName} {{{string.Join(", ", parameters.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key}={p.Value}")))}}}");
     }
 }
