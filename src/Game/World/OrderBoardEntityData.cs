@@ -1,6 +1,23 @@
+using Isleworks.Engine;
+using Isleworks.Game.App.Saving;
+using Isleworks.Game.World.Entities;
+
 namespace Isleworks.Game.World;
 
-/// <summary>The saved record of the order board.</summary>
+/// <summary>The saved record of the order board, with its difficulty tiers.</summary>
 public class OrderBoardEntityData : BaseGameEntityData
 {
+    [Serialized] private int _maxOrdersCount = 5;
+    [Serialized] private List<DifficultySelectorData> _difficultySelectorData = [];
+    [Serialized] private DataAsset? _ordersDataContainer;
+
+    [ContainerProperty]
+    public int MaxOrdersCount { get => _maxOrdersCount; set => _maxOrdersCount = value; }
+
+    [ContainerProperty]
+    public List<DifficultySelectorData> DifficultySelectorData { get => _difficultySelectorData; set => _difficultySelectorData = value; }
+
+    /// <summary>The orders design asset; its class comes with the order board.</summary>
+    [ContainerProperty]
+    public DataAsset? OrdersDataContainer { get => _ordersDataContainer; set => _ordersDataContainer = value; }
 }

@@ -1,0 +1,24 @@
+using Isleworks.Engine;
+
+namespace Isleworks.Game.World.Entities.Services;
+
+/// <summary>The popup stand-in until the popup framework is published: each request is a log line and is kept; no popup opens.</summary>
+public sealed class LoggingEntityDialogs : IEntityDialogs
+{
+    private readonly List<string> _shown = [];
+
+    public IReadOnlyList<string> Shown => _shown;
+
+    public void ShowDialog(InteractionDialogType dialogType, BaseGameEntity? target)
+    {
+        _shown.Add(dialogType.ToString());
+        Log.Info($"[Dialog] {dialogType} {target?.Name}");
+    }
+
+    public bool ShowResourceExchangerDialog(BaseGameEntity? exchanger, Action onHidden)
+    {
+        _shown.Add("ResourceExchanger");
+        Log.Info($"[Dialog] ResourceExchanger {exchanger?.Name}");
+        return false;
+    }
+}
