@@ -3,16 +3,13 @@ namespace Isleworks.Game.World.Boosts;
 /// <summary>The arithmetic of boosted quantities: every term is taken from the base, so boosts add up and never compound.</summary>
 public static class BoostedValue
 {
-    // The percentage step is the single-precision 0.01, widened, so values match the design tables exactly.
-    private const double PercentStep = (double)0.01f;
-
     /// <summary>The boosted value of one quantity of the entity.</summary>
     public static double GetBoostedValue(this IBoostableEntity entity, BoosterType targetBoosterType, double baseValue, bool allowNegative = false) =>
         Compute(entity.CurrentBoosters, targetBoosterType, baseValue, allowNegative);
 
     /// <summary>
     /// The base plus one term per entry of the target type (Multiply: value × base − base; Add: value;
-    /// Percent: value × base × 0.01); without any source the base comes back unclamped.
+    /// Percent: value × base / 100); without any source the base comes back unclamped.
     /// </summary>
     public static double Compute(Dictionary<IBoosterSource, List<BoosterData>> boosters, BoosterType targetBoosterType, double baseValue, bool allowNegative)
     {
@@ -28,7 +25,8 @@ public static class BoostedValue
                 {
                     AppendType.Multiply => entry.Value * baseValue - baseValue,
                     AppendType.Add => entry.Value,
-                    AppendType.Percent => entry.Value * baseValue * PercentStep,
+                    // Divided by 100 exactly: a widened single-precision 0.01 would make +50% of 7 fall just short of 10.5.
+                    AppendType.Percent => entry.Value * baseValue / 100,
                     _ => throw new ArgumentOutOfRangeException(nameof(boosters), entry.AppendType, $"Boost entry '{entry}' for {targetBoosterType} has no way to apply its value."),
                 };
             }

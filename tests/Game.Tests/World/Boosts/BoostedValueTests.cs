@@ -59,6 +59,6 @@ public class BoostedValueTests
     }
 
     [Fact]
-    public void The_percent_step_is_the_single_precision_hundredth() =>
-        Assert.Equal(0.009999999776482582 * 50 * 10 + 10, BoostedValue.Compute(From([Entry(BoosterType.WorkDuration, AppendType.Percent, 50)]), BoosterType.WorkDuration, 10, false));
+    public void Half_again_of_seven_is_exactly_ten_and_a_half() =>
+        Assert.Equal(10.5, BoostedValue.Compute(From([Entry(BoosterType.OutgoingResource, AppendType.Percent, 50)]), BoosterType.OutgoingResource, 7, false));
 }
