@@ -22,6 +22,8 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
     private float _cashedOverridenWorkMaxDuration;
     private float _scaledWorkDuration;
     private ResourceStash? _watchedTarget;
+    private bool _afkTimeProcessed;
+    private bool _processingAfkTime;
 
     public event Action<bool>? OnWorkingStateChanged;
 
@@ -154,10 +156,21 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
     /// </summary>
     public void CheckAfkTime()
     {
-        if (SavedWorking() && !_isWorking)
+        // Once per run: the output of the time away must not start (and credit) the machine again.
+        if (!_afkTimeProcessed && SavedWorking() && !_isWorking)
         {
+            _afkTimeProcessed = true;
             double afkTime = GetTimeFromLastStart();
-            if (afkTime >= CurrentWorkMaxDuration) ProcessAfkTime(afkTime);
+            _processingAfkTime = true;
+            try
+            {
+                if (afkTime >= CurrentWorkMaxDuration) ProcessAfkTime(afkTime);
+            }
+            finally
+            {
+                _processingAfkTime = false;
+            }
+
             CurrentWorkDuration = WorkCycle.Remainder(afkTime, CurrentWorkMaxDuration);
         }
 
@@ -264,7 +277,7 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
 
     private void OnTargetValueChanged(ResourceType resourceType, long value)
     {
-        if (_isWorking || !Initialized || resourceType != MachineData.OutgoingResourceType) return;
+        if (_isWorking || _processingAfkTime || !Initialized || resourceType != MachineData.OutgoingResourceType) return;
         if (GetTargetStash().IsStashFull(resourceType)) return;
         if (TryToStartMachine()) SetWorkingState(true);
     }
