@@ -97,7 +97,7 @@ public sealed class ResourceMinerTests : IDisposable
         var data = Miner();
         data.ResourceAmountPerCycleCoefficients = new(2, 5, 0, 1);
         ResourceMiner miner = _world.Add<ResourceMiner>(data);
-        _world.Add<BoosterEntity>(Booster(1, new BoosterData(BoosterType.OutgoingResource, AppendType.Percent, 50)), b => b.TargetEntities = [miner]);
+        _world.Add<BoosterEntity>(Booster(1, new BoosterData(BoosterType.OutgoingResource, AppendType.Percent, 50)), b => b.TargetEntities = [_world.Entity<ResourceMiner>("Drill_1")]);
         _world.Frames(1);
 
         Assert.Equal(7, miner.GetResourcesPerCycle(1));
