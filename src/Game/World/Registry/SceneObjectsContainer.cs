@@ -21,7 +21,7 @@ public sealed class SceneObjectsContainer : Component
     private readonly Dictionary<OtherNavigationTargetType, Transform> _otherNavigationTransformsDict = [];
     private readonly Dictionary<OtherDynamicNavigationTargetType, List<Transform>> _otherDynamicNavigationTransformsDict = [];
 
-    /// <summary>The registry of the running level: the first one awake, until it is destroyed.</summary>
+    /// <summary>The registry of the running level: the newest one awake, until it is destroyed.</summary>
     public static SceneObjectsContainer? Current { get; private set; }
 
     /// <summary>The entities by kind, built from the scene's active entities on the first read and never extended.</summary>
@@ -114,7 +114,8 @@ public sealed class SceneObjectsContainer : Component
 
     protected override void Awake()
     {
-        if (Current is null || Current.IsDestroyed) Current = this;
+        // A level that loads replaces the one before, whose registry may not have been torn down yet.
+        Current = this;
     }
 
     protected override void OnDestroy()
