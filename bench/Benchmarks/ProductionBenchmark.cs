@@ -1,3 +1,4 @@
+using Isleworks.Game.Services;
 using BenchmarkDotNet.Attributes;
 using Isleworks.Engine;
 using Isleworks.Engine.Settings;

@@ -1,3 +1,4 @@
+using Isleworks.Game.Services;
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Saving;
