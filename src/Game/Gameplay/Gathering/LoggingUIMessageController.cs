@@ -1,0 +1,19 @@
+using Isleworks.Engine;
+
+namespace Isleworks.Game.Gameplay.Gathering;
+
+/// The toast stand-in until the UI's message controller exists: each toast is a log line, and the last is kept.
+public sealed class LoggingUIMessageController : IUIMessageController
+{
+    public string? LastTerm { get; private set; }
+    public IReadOnlyList<string> LastParameters { get; private set; } = [];
+    public int Count { get; private set; }
+
+    public void ShowMessage(string messageTerm, float duration, params string[] parameters)
+    {
+        LastTerm = messageTerm;
+        LastParameters = parameters;
+        Count++;
+        Log.Info($"[Toast] {messageTerm} ({duration:0.##} s){(parameters.Length > 0 ? " " + string.Join(", ", parameters) : "")}");
+    }
+}
