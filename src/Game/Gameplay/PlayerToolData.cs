@@ -13,4 +13,19 @@ public class PlayerToolData : SavableData
 
     [DatabaseProperty]
     public bool Unlocked { get; set; }
+
+    [ContainerProperty]
+    public List<ResourceType> MiningResourceTypes { get; set; } = [];
+
+    [ContainerProperty]
+    public bool IsUnlockedByDefault { get; set; }
+
+    [ContainerProperty]
+    public float GatheringTime { get; set; } = 1;
+
+    [ContainerProperty]
+    public bool CanGatherOnMove { get; set; }
+
+    [ContainerProperty]
+    public bool ShowProgressBar { get; set; }
 }

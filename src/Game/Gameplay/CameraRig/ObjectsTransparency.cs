@@ -10,7 +10,7 @@ public sealed class ObjectsTransparency : Component
 {
     public Transform? playerTransform;
     public float maxRayDistance = 60;
-    [Serialized] Material? _transparentMaterial;
+    [Serialized] Material? _transparentMaterial = null;
     public float rayCountdownTimer = 0.5f;
     public float playerYPositionOffset = 1;
     [Serialized] int _raycastLayerMask = LayerMask.All;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
+using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Gathering;
 
@@ -101,7 +103,7 @@ public sealed class PlayerResourceInteraction : Component
     public bool TryToInteractWithResource(ResourceSource source, PlayerTool? tool)
     {
         if (tool is null || !ReferenceEquals(tool, Tools.GetTool(source.ResourceType))) return false;
-        if (!tool.ToolData.Unlocked) return false;
+        if (!tool.ToolData.Unlocked && !tool.ToolData.IsUnlockedByDefault) return false;
         if (tool.CurrentLevel < source.RequiredItemLevel)
         {
             UIMessages.Of(Host).ShowMessage(LevelIsNotEnoughMessage, MessageSeconds, tool.Name,

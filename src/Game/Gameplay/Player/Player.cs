@@ -1,6 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Player;
 
@@ -18,7 +19,7 @@ public sealed class Player : Component, IStashOwner, IPlayerCharacter
     public PlayerInteraction? PlayerInteraction;
     public PlayerResourceInteraction? PlayerResourceInteraction;
     [Serialized] ResourceStash? _resourceStash;
-    [Serialized] ResourceStashDataContainer? _resourceStashDataContainer;
+    [Serialized] ResourceStashDataContainer? _resourceStashDataContainer = null;
     [Serialized] int _playerId = 1;
 
     bool _initialized;

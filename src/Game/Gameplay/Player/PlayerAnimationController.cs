@@ -2,6 +2,7 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Animation;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Player;
 

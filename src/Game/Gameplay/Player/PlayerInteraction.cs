@@ -11,7 +11,7 @@ public sealed class PlayerInteraction : Component
 {
     public PlayerResourceInteraction? PlayerResourceInteraction;
     public PlayerInteractionPointsInteraction? PlayerInteractionPointsInteraction;
-    [Serialized] SceneObject? _progressBar;
+    [Serialized] SceneObject? _progressBar = null;
     [Serialized] float _notMovingDurationToInteractSecs = 0.25f;
     [Serialized] Vector3 _progressBarOffset = new(0, 2.6f, 0);
 

@@ -17,9 +17,8 @@ public sealed class PlayerMovement : Component
     [Serialized] float _maxSpherecastDistance = 0.5f;
     [Serialized] int _spherecastLayerMask = LayerMask.All;
     [Serialized] float _maxRotationDegreesPerSec = 180;
-    [Serialized] float _maxRotationDegreesPerSecDebug = 30;
     public float speedMultiplier = 1.5f;
-    [Serialized] Component? variableJoystick;
+    [Serialized] Component? variableJoystick = null;
 
     PhysicsBody? _rb;
     IJoystick? _joystick;

@@ -10,7 +10,7 @@ namespace Isleworks.Game.Gameplay.Sources;
 public sealed class ResourceDestroyablePartsController : Component
 {
     public List<SceneObject> removableParts = [];
-    [Serialized] EffectType _effect;
+    [Serialized] EffectType _effect = EffectType.NONE;
 
     int _partCounter = 1;
     int _partsLeft;

@@ -26,8 +26,8 @@ public sealed class ResourceSource : Component
     public SceneObject? minimapObject;
     [Serialized] NavObstacle? _navMeshObstacle;
     public VisibilityNotifier? VisibilityCheck;
-    [Serialized] bool _sendAnalyticsOnDestroyEvent;
-    [Serialized] int _analyticsId;
+    [Serialized] bool _sendAnalyticsOnDestroyEvent = false;
+    [Serialized] int _analyticsId = 0;
 
     string _saveKey = "";
     string _currentResourceValueSaveKey = "";
