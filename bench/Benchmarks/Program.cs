@@ -4,5 +4,10 @@ namespace Isleworks.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The window benchmark drives a real window frame by frame, which BenchmarkDotNet cannot host.
+        if (args.Length > 0 && args[0] == "window") WindowFrameBenchmark.Run(args[1..]);
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,4 +1,5 @@
 using Isleworks.Engine;
+using Isleworks.Engine.Raylib;
 
 namespace Isleworks.Desktop;
 
@@ -7,8 +8,23 @@ static class DesktopWindow
 {
     public static int Run(GameHost host, ProgramOptions options)
     {
-        Console.Error.WriteLine("isleworks: the window host is not built yet; use --headless");
-        host.Close();
-        return 1;
+        var window = new WindowHost(host, new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+            ScreenshotAfterFrames = options.Frames ?? 120,
+        });
+        try
+        {
+            window.Run();
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"isleworks: {e.Message}");
+            host.Close();
+            return 1;
+        }
     }
 }

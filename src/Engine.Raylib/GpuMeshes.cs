@@ -1,0 +1,103 @@
+using Isleworks.Engine.Rendering;
+using RaylibApi = Raylib_cs.Raylib;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Isleworks.Engine.Raylib;
+
+/// Meshes on the GPU: the primitives made once, custom meshes uploaded on first use and again when they change.
+internal sealed class GpuMeshes : IDisposable
+{
+    readonly Dictionary<MeshShape, GpuMesh> _primitives = [];
+    readonly Dictionary<Mesh, Entry> _custom = [];
+    readonly HashSet<Mesh> _inUse = [];
+    readonly List<Mesh> _stale = [];
+
+    sealed class Entry
+    {
+        public GpuMesh Mesh;
+        public int Version;
+        public bool Empty;
+    }
+
+    public GpuMeshes()
+    {
+        _primitives[MeshShape.Box] = RaylibApi.GenMeshCube(1, 1, 1);
+        _primitives[MeshShape.Plane] = RaylibApi.GenMeshPlane(1, 1, 1, 1);
+        _primitives[MeshShape.Sphere] = Upload(PackedMesh.From(PrimitiveShapes.Sphere()));
+        _primitives[MeshShape.Cylinder] = Upload(PackedMesh.From(PrimitiveShapes.Cylinder()));
+        _primitives[MeshShape.Cone] = Upload(PackedMesh.From(PrimitiveShapes.Cone()));
+        _primitives[MeshShape.Capsule] = Upload(PackedMesh.From(PrimitiveShapes.Capsule()));
+    }
+
+    /// The GPU mesh for mesh; false for an empty mesh.
+    public bool TryGet(Mesh mesh, out GpuMesh gpu)
+    {
+        if (mesh.Shape != MeshShape.Custom)
+        {
+            gpu = _primitives[mesh.Shape];
+            return true;
+        }
+        if (!_custom.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Version = mesh.Version - 1 };
+            _custom[mesh] = entry;
+        }
+        if (entry.Version != mesh.Version)
+        {
+            if (!entry.Empty && entry.Mesh.VaoId != 0) RaylibApi.UnloadMesh(entry.Mesh);
+            entry.Version = mesh.Version;
+            entry.Empty = mesh.Indices.Length == 0;
+            entry.Mesh = entry.Empty ? default : Upload(PackedMesh.From(mesh));
+        }
+        gpu = entry.Mesh;
+        return !entry.Empty;
+    }
+
+    /// Frees custom meshes no enabled renderer holds any more (scenes come and go; culled ones stay).
+    public void FreeUnused(IEnumerable<MeshRenderer> renderers)
+    {
+        foreach (var renderer in renderers)
+            if (renderer.Mesh is { Shape: MeshShape.Custom } mesh) _inUse.Add(mesh);
+        foreach (var mesh in _custom.Keys)
+            if (!_inUse.Contains(mesh)) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            var entry = _custom[mesh];
+            if (!entry.Empty) RaylibApi.UnloadMesh(entry.Mesh);
+            _custom.Remove(mesh);
+        }
+        _stale.Clear();
+        _inUse.Clear();
+    }
+
+    static unsafe GpuMesh Upload(PackedMesh data)
+    {
+        var mesh = new GpuMesh(data.VertexCount, data.TriangleCount)
+        {
+            Vertices = Copy(data.Positions),
+            Normals = Copy(data.Normals),
+            TexCoords = Copy(data.TexCoords),
+            Colors = Copy(data.Colors),
+            Indices = data.Indices is null ? null : Copy(data.Indices),
+        };
+        RaylibApi.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // Raylib frees a mesh's arrays itself on unload, so they live in its allocator.
+    static unsafe T* Copy<T>(T[] source) where T : unmanaged
+    {
+        var target = (T*)RaylibApi.MemAlloc((uint)(source.Length * sizeof(T)));
+        source.AsSpan().CopyTo(new Span<T>(target, source.Length));
+        return target;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _primitives.Values) RaylibApi.UnloadMesh(mesh);
+        foreach (var entry in _custom.Values)
+            if (!entry.Empty) RaylibApi.UnloadMesh(entry.Mesh);
+        _primitives.Clear();
+        _custom.Clear();
+    }
+}

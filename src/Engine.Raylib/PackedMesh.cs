@@ -1,0 +1,40 @@
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Engine.Raylib;
+
+/// A mesh's data as flat arrays in the layout the GPU upload takes; Indices is null when drawn unindexed.
+internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Positions, float[] Normals, float[] TexCoords, byte[] Colors, ushort[]? Indices)
+{
+    /// Raylib indexes with 16-bit indices; bigger meshes are unrolled into plain triangles.
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    public static PackedMesh From(Mesh mesh)
+    {
+        var indexed = mesh.Vertices.Length <= MaxIndexedVertices;
+        var count = indexed ? mesh.Vertices.Length : mesh.Indices.Length;
+        var positions = new float[count * 3];
+        var normals = new float[count * 3];
+        var uvs = new float[count * 2];
+        var colors = new byte[count * 4];
+        for (var i = 0; i < count; i++)
+        {
+            var source = indexed ? i : mesh.Indices[i];
+            var p = mesh.Vertices[source];
+            positions[i * 3] = p.X; positions[i * 3 + 1] = p.Y; positions[i * 3 + 2] = p.Z;
+            var n = source < mesh.Normals.Length ? mesh.Normals[source] : System.Numerics.Vector3.UnitY;
+            normals[i * 3] = n.X; normals[i * 3 + 1] = n.Y; normals[i * 3 + 2] = n.Z;
+            if (source < mesh.UVs.Length) { uvs[i * 2] = mesh.UVs[source].X; uvs[i * 2 + 1] = mesh.UVs[source].Y; }
+            var c = source < mesh.Colors.Length ? mesh.Colors[source] : Color.White;
+            colors[i * 4] = ToByte(c.R); colors[i * 4 + 1] = ToByte(c.G); colors[i * 4 + 2] = ToByte(c.B); colors[i * 4 + 3] = ToByte(c.A);
+        }
+        ushort[]? indices = null;
+        if (indexed)
+        {
+            indices = new ushort[mesh.Indices.Length];
+            for (var i = 0; i < indices.Length; i++) indices[i] = (ushort)mesh.Indices[i];
+        }
+        return new PackedMesh(count, mesh.Indices.Length / 3, positions, normals, uvs, colors, indices);
+    }
+
+    static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI.Layout;
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }

@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI.Layout;
+
+public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }

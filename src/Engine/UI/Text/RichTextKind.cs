@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI.Text;
+
+public enum RichTextKind { Text, Sprite }

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Isleworks.Engine.UI;
+
+/// The root of a UI tree. A screen canvas covers the screen and scales from ReferenceResolution
+/// (matching width, height or a mix by MatchWidthOrHeight); a world canvas follows its object's world
+/// position through the main camera. Canvases draw in SortOrder; at equal order world canvases come first
+/// (farther ones first), then screen canvases in the order they were enabled.
+public sealed class UiCanvas : UiBehaviour
+{
+    public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+
+    public CanvasRenderMode Mode = CanvasRenderMode.Screen;
+    public int SortOrder;
+    public Vector2 ReferenceResolution = new(ReferenceWidth, ReferenceHeight);
+
+    /// 0 scales by width, 1 by height, between blends the two (in log space).
+    public float MatchWidthOrHeight = 0.5f;
+
+    public WorldCanvasScaling WorldScaling = WorldCanvasScaling.Distance;
+
+    /// World size of one canvas unit in Distance scaling (a 200-unit panel at 0.01 is two metres wide).
+    public float WorldUnitsPerUnit = 0.01f;
+
+    /// Screen pixels per canvas unit in ConstantPixelSize scaling, relative to the screen canvases' scale.
+    public float PixelScale = 1f;
+
+    /// Offset of the anchor point from the object's world position.
+    public Vector3 WorldOffset;
+
+    /// Screen pixels per canvas unit, from the last layout pass.
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// Size of the canvas in canvas units (the screen divided by the scale for screen canvases).
+    public Vector2 CanvasSize { get; internal set; }
+
+    /// False when the last pass did not draw it (a world canvas behind the camera, or no camera).
+    public bool Visible { get; internal set; }
+
+    /// Distance from the camera along its view, for world canvases.
+    public float Depth { get; internal set; }
+
+    public bool IsRoot { get; private set; }
+
+    internal long PassStamp;
+    internal int EnableOrder;
+    internal readonly List<UiNodeItem> Items = [];
+
+    /// Screen pixels per canvas unit for a screen of this size.
+    public float ScaleFor(Vector2 screenSize)
+    {
+        var rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : ReferenceWidth;
+        var rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : ReferenceHeight;
+        var logW = MathF.Log2(MathF.Max(1, screenSize.X) / rw);
+        var logH = MathF.Log2(MathF.Max(1, screenSize.Y) / rh);
+        return MathF.Pow(2, MathX.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0, 1)));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        IsRoot = Transform.Parent?.SceneObject.GetComponentInParent<UiCanvas>() is null;
+        if (IsRoot) Ui.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsRoot) Ui.Unregister(this);
+        Visible = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI;
+
+internal enum UiNodeOp : byte { Node, PushClip, PopClip }

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Isleworks.Engine.Rendering;
+using Isleworks.Engine.UI.Layout;
+using Isleworks.Engine.UI.Text;
+using Isleworks.Engine.UI.Widgets;
+
+namespace Isleworks.Engine.UI;
+
+/// Lays out every canvas, routes the pointer to the topmost element under it, and fills the 2D overlay,
+/// once a frame in the late phase.
+public sealed class UiSystem : IEngineSystem
+{
+    static long _stampCounter;
+
+    readonly List<UiCanvas> _canvases = [];
+    readonly List<UiCanvas> _ordered = [];
+    readonly List<List<UiRect>> _childLists = [];
+    readonly UiDrawContext _draw = new();
+    readonly UiPointerRouter _router;
+    int _enableCounter;
+
+    public UiSystem() => _router = new UiPointerRouter(this);
+
+    public int Order => 900;
+    public GameHost Host { get; private set; } = null!;
+
+    public static UiSystem Of(GameHost host) => host.GetOrAddSystem<UiSystem>();
+
+    public void Attach(GameHost host)
+    {
+        Host = host;
+        _draw.System = this;
+    }
+
+    /// Root canvases that are enabled, in the order they draw (as of the last pass).
+    public IReadOnlyList<UiCanvas> Canvases => _ordered;
+
+    /// Part of the screen free of notches and rounded corners, in pixels (origin top left); the whole
+    /// screen when null (the desktop).
+    public RectF? SafeArea { get; set; }
+
+    public RectF SafeAreaPixels => SafeArea ?? new RectF(0, 0, Host.Input.ScreenSize.X, Host.Input.ScreenSize.Y);
+
+    /// Pixels a press must move before it becomes a drag.
+    public float DragThreshold { get; set; } = 10f;
+
+    /// The selectable the last press went to (an input field takes keys while it is selected).
+    public UiSelectable? Selected { get; set; }
+
+    /// Whether the pointer is over a UI element that catches it, or a press that started on UI is still
+    /// held: the game's world input ignores such presses. Valid during the frame (uses the last layout).
+    public bool IsPointerOverUi => _router.Captured || Raycast(Host.Input.PointerPosition) is not null;
+
+    /// The metrics of a font given by content path (for example "Fonts/Quicksand-Bold.ttf").
+    public FontMetrics Font(string fontPath) => FontLibrary.Get(FontLibrary.Resolve(Host.ContentRoot, fontPath));
+
+    /// The topmost rectangle whose graphic catches the pointer at a screen point, or null.
+    public UiRect? Raycast(Vector2 screenPoint)
+    {
+        for (var c = _ordered.Count - 1; c >= 0; c--)
+        {
+            var canvas = _ordered[c];
+            if (!canvas.Visible) continue;
+            var items = canvas.Items;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                var item = items[i];
+                if (item.Op != UiNodeOp.Node || !item.BlocksRaycasts) continue;
+                var rect = item.Rect!;
+                if (rect.IsDestroyed || rect.Graphic is not { RaycastTarget: true } graphic || !graphic.IsActiveAndEnabled) continue;
+                if (item.Clip.Contains(screenPoint) && rect.ContainsScreenPoint(screenPoint)) return rect;
+            }
+        }
+        return null;
+    }
+
+    public void LateFrame()
+    {
+        LayoutAll();
+        _router.Route(Host.Input);
+        var overlay = RenderWorld.Of(Host).Overlay;
+        foreach (var canvas in _ordered)
+            if (canvas.Visible) Emit(canvas, overlay);
+    }
+
+    /// Lays out every canvas now (done each late phase; also what a forced rebuild runs).
+    public void LayoutAll()
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        foreach (var canvas in _ordered) Layout(canvas);
+        _ordered.Sort(CompareCanvases);
+    }
+
+    internal void Register(UiCanvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.EnableOrder = ++_enableCounter;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(UiCanvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _ordered.Remove(canvas);
+        canvas.Items.Clear();
+    }
+
+    static int CompareCanvases(UiCanvas a, UiCanvas b)
+    {
+        var order = a.SortOrder.CompareTo(b.SortOrder);
+        if (order != 0) return order;
+        var aWorld = a.Mode == CanvasRenderMode.World;
+        var bWorld = b.Mode == CanvasRenderMode.World;
+        if (aWorld != bWorld) return aWorld ? -1 : 1;
+        if (aWorld && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        return a.EnableOrder.CompareTo(b.EnableOrder);
+    }
+
+    // --- layout ------------------------------------------------------------------------------
+
+    internal void Layout(UiCanvas canvas)
+    {
+        var screen = Host.Input.ScreenSize;
+        canvas.PassStamp = Interlocked.Increment(ref _stampCounter);
+        UiLayout.BeginPass();
+        canvas.Items.Clear();
+        var root = canvas.Rect;
+        var screenScale = canvas.ScaleFor(screen);
+        Matrix3x2 toScreen;
+        if (canvas.Mode == CanvasRenderMode.Screen)
+        {
+            var size = screen / screenScale;
+            toScreen = new Matrix3x2(screenScale, 0, 0, -screenScale, 0, screen.Y);
+            root.PlaceRoot(size, root.Pivot * size, toScreen);
+            canvas.ScaleFactor = screenScale;
+            canvas.CanvasSize = size;
+            canvas.Depth = 0;
+        }
+        else
+        {
+            var camera = RenderWorld.Of(Host).MainCamera;
+            if (camera is null || !camera.IsActiveAndEnabled) { canvas.Visible = false; return; }
+            var anchor = canvas.Transform.Position + canvas.WorldOffset;
+            var projected = camera.WorldToScreenPoint(anchor, screen);
+            if (projected.Z <= camera.Near) { canvas.Visible = false; return; }
+            var pixels = canvas.WorldScaling == WorldCanvasScaling.Distance
+                ? canvas.WorldUnitsPerUnit * screen.Y / (2 * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2) * projected.Z)
+                : canvas.PixelScale * screenScale;
+            toScreen = new Matrix3x2(pixels, 0, 0, -pixels, projected.X, projected.Y);
+            root.PlaceRoot(root.SizeDelta, Vector2.Zero, toScreen);
+            canvas.ScaleFactor = pixels;
+            canvas.CanvasSize = root.SizeDelta;
+            canvas.Depth = projected.Z;
+        }
+        canvas.Visible = true;
+        Visit(root, canvas, 0, 1f, true, true, new RectF(0, 0, screen.X, screen.Y), toScreen);
+    }
+
+    void Visit(UiRect rect, UiCanvas canvas, int depth, float alpha, bool interactable, bool blocks, RectF clip, in Matrix3x2 toScreen)
+    {
+        rect.Canvas = canvas;
+        rect.LayoutStamp = canvas.PassStamp;
+        if (rect.Group is { } group)
+        {
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+        }
+        rect.InteractableInHierarchy = interactable;
+        rect.Graphic?.OnLayout();
+        canvas.Items.Add(new UiNodeItem(UiNodeOp.Node, rect, alpha, interactable, blocks, clip));
+
+        if (_childLists.Count <= depth) _childLists.Add([]);
+        var children = _childLists[depth];
+        children.Clear();
+        var transform = rect.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            var childRect = child.GetComponent<UiRect>();
+            if (childRect is not null) children.Add(childRect);
+        }
+        if (children.Count == 0) return;
+
+        if (rect.LayoutGroup is { } layoutGroup) layoutGroup.Arrange(children);
+        var childClip = clip;
+        if (rect.Mask is not null)
+        {
+            childClip = clip.Intersect(rect.ScreenRect);
+            canvas.Items.Add(new UiNodeItem(UiNodeOp.PushClip, rect, alpha, interactable, blocks, childClip));
+        }
+        var size = rect.Size;
+        var pivot = rect.Pivot;
+        var toCanvas = rect.ToCanvas;
+        // The list is reused by deeper levels only, so it stays intact while this level walks it.
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.Fitter?.Apply(child, size);
+            child.Place(size, pivot, toCanvas, toScreen);
+            Visit(child, canvas, depth + 1, alpha, interactable, blocks, childClip, toScreen);
+        }
+        if (rect.Mask is not null) canvas.Items.Add(new UiNodeItem(UiNodeOp.PopClip, rect, alpha, interactable, blocks, clip));
+    }
+
+    // --- drawing -----------------------------------------------------------------------------
+
+    void Emit(UiCanvas canvas, DrawList2D overlay)
+    {
+        _draw.List = overlay;
+        foreach (var item in canvas.Items)
+        {
+            switch (item.Op)
+            {
+                case UiNodeOp.PushClip:
+                    overlay.PushClip(item.Clip.Min, item.Clip.Size);
+                    continue;
+                case UiNodeOp.PopClip:
+                    overlay.PopClip();
+                    continue;
+            }
+            var rect = item.Rect!;
+            if (rect.Graphic is not { } graphic || !graphic.IsActiveAndEnabled || item.Alpha <= 0.001f) continue;
+            if (!item.Clip.Overlaps(rect.ScreenRect)) continue;
+            _draw.Rect = rect;
+            _draw.Matrix = rect.LocalToScreen;
+            _draw.GroupAlpha = item.Alpha;
+            graphic.Draw(_draw);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI.Widgets;
+
+public enum SelectableState { Normal, Highlighted, Pressed, Disabled }

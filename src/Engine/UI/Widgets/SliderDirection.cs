@@ -1,0 +1,3 @@
+namespace Isleworks.Engine.UI.Widgets;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Isleworks.Engine.Rendering;
+using Isleworks.Engine.UI;
+using Isleworks.Engine.UI.Widgets;
+
+namespace Isleworks.Engine.Tests.UI;
+
+public class WorldCanvasTests
+{
+    // A camera at the origin looking down -Z and a 200 x 100 world canvas with a button over all of it.
+    static (UiScene Ui, UiCanvas Canvas, UiButton Button) Scene(Vector3 canvasPosition)
+    {
+        var ui = new UiScene(540, 960);
+        ui.Host.CreateObject("Camera").AddComponent<Camera>();
+        var holder = ui.Host.CreateObject("Building");
+        holder.Transform.Position = canvasPosition;
+        var canvasObject = ui.Host.CreateObject("WorldCanvas", holder.Transform);
+        var canvas = canvasObject.AddComponent<UiCanvas>();
+        canvas.Mode = CanvasRenderMode.World;
+        canvas.Rect.SizeDelta = new Vector2(200, 100);
+        var button = ui.Rect(canvas, "Buy", Vector2.Zero, Vector2.Zero, anchorMin: Vector2.Zero, anchorMax: Vector2.One);
+        button.SceneObject.AddComponent<UiImage>();
+        return (ui, canvas, button.SceneObject.AddComponent<UiButton>());
+    }
+
+    [Fact]
+    public void A_world_canvas_in_front_is_projected_and_scaled_by_distance()
+    {
+        var (ui, canvas, button) = Scene(new Vector3(0, 0, -10));
+        using var _ = ui;
+        ui.Frame();
+
+        Assert.True(canvas.Visible);
+        var near = button.Rect.ScreenRect;
+        Assert.Equal(270, near.Center.X, 2);
+        Assert.Equal(480, near.Center.Y, 2);
+        // 200 units of 0.01 m at 10 m with a 50 degree view over 960 pixels.
+        var expected = 2f * 960 / (2 * MathF.Tan(25 * MathX.Deg2Rad) * 10);
+        Assert.Equal(expected, near.Width, 2);
+        Assert.Contains(RenderWorld.Of(ui.Host).Overlay.Commands, c => c.Kind == Draw2DKind.Rect);
+
+        canvas.Transform.Parent!.Position = new Vector3(0, 0, -20);
+        ui.Frame();
+        Assert.Equal(expected / 2, button.Rect.ScreenRect.Width, 2);
+
+        var clicks = 0;
+        button.Clicked.AddListener(() => clicks++);
+        ui.Tap(new Vector2(270, 480));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_world_canvas_behind_the_camera_is_hidden_and_not_hit()
+    {
+        var (ui, canvas, button) = Scene(new Vector3(0, 0, 10));
+        using var _ = ui;
+        var clicks = 0;
+        button.Clicked.AddListener(() => clicks++);
+        ui.Frame();
+
+        Assert.False(canvas.Visible);
+        Assert.False(button.Rect.IsShown);
+        Assert.Empty(RenderWorld.Of(ui.Host).Overlay.Commands);
+        ui.Tap(new Vector2(270, 480));
+        Assert.Equal(0, clicks);
+        Assert.False(ui.Ui.IsPointerOverUi);
+    }
+
+    [Fact]
+    public void Constant_pixel_size_keeps_the_size_at_any_distance()
+    {
+        var (ui, canvas, button) = Scene(new Vector3(0, 0, -10));
+        using var _ = ui;
+        canvas.WorldScaling = WorldCanvasScaling.ConstantPixelSize;
+        ui.Frame();
+        Assert.Equal(100, button.Rect.ScreenRect.Width, 2);
+        canvas.Transform.Parent!.Position = new Vector3(0, 0, -40);
+        ui.Frame();
+        Assert.Equal(100, button.Rect.ScreenRect.Width, 2);
+    }
+}
