@@ -17,12 +17,12 @@ public sealed class PlayerCollectResources : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<ResourceSource>() is { } source && _contacts.Enter(source)) Add(source);
+        if (other.GetComponentInParent<ResourceSource>() is { } source && source.IsOwnCollider(other) && _contacts.Enter(source)) Add(source);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GetComponentInParent<ResourceSource>() is { } source && _contacts.Exit(source)) RemoveResourceSourceFromList(source);
+        if (other.GetComponentInParent<ResourceSource>() is { } source && source.IsOwnCollider(other) && _contacts.Exit(source)) RemoveResourceSourceFromList(source);
     }
 
     public void Add(ResourceSource source)

@@ -20,12 +20,12 @@ public sealed class PlayerDetectResource : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<ResourceSource>() is { } source && _contacts.Enter(source)) Add(source);
+        if (other.GetComponentInParent<ResourceSource>() is { } source && source.IsOwnCollider(other) && _contacts.Enter(source)) Add(source);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GetComponentInParent<ResourceSource>() is { } source && _contacts.Exit(source)) Remove(source);
+        if (other.GetComponentInParent<ResourceSource>() is { } source && source.IsOwnCollider(other) && _contacts.Exit(source)) Remove(source);
     }
 
     public void Add(ResourceSource source)

@@ -25,7 +25,6 @@ public sealed class PlayerAnimationController : Component
     [Serialized] string _fullLayerName = "CollectResourcesFullAvatar";
     public float secondsForAfkAnimation = 30;
     [Serialized] List<GatheringClipDuration> _animationDefaultDurationsList = [];
-    [Serialized] List<RigMotion> _rigMotions = [];
 
     bool _isAfk;
     float _afkTimer;
@@ -43,7 +42,6 @@ public sealed class PlayerAnimationController : Component
     {
         _animator = GetComponent<Animator>()
             ?? throw new InvalidOperationException($"PlayerAnimationController on '{SceneObject.Path}' needs an Animator on the same object.");
-        foreach (var motion in _rigMotions) motion.ApplyToClip();
         _animator.ResetTrigger(AfkTriggerHash);
         _topLayerIndex = _animator.Controller is null ? -1 : _animator.GetLayerIndex(_topLayerName);
         _fullLayerIndex = _animator.Controller is null ? -1 : _animator.GetLayerIndex(_fullLayerName);

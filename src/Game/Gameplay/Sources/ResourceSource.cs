@@ -3,6 +3,7 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Effects;
 using Isleworks.Engine.Navigation;
+using Isleworks.Engine.Physics;
 using Isleworks.Engine.Routines;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.World.Formulas;
@@ -81,6 +82,10 @@ public sealed class ResourceSource : Component
     }
 
     public void SetLockedState(bool state) => IsLocked = state;
+
+    /// Whether a contact through this collider is a contact with the source itself: a solid collider or its
+    /// interaction trigger, not another trigger below it such as the health bar's wider volume.
+    public bool IsOwnCollider(Collider collider) => !collider.IsTrigger || collider == resourceColliderController?.Trigger;
 
     /// One hit of a gatherer's tool; returns the drop in the integer part of the remaining amount.
     public long MakeHit(double damage, Transform? playerTransform, Transform? toolHitPointTransform)
