@@ -42,6 +42,9 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
         _scale = 0;
     }
 
+    // Switched off while nothing is shown, so the level's many sources cost no frame work; trigger contacts still arrive.
+    void SetDrawing(bool drawing) => Enabled = drawing;
+
     protected override void OnDestroy()
     {
         if (_resourceSource is not null) _resourceSource.OnDeath -= OnSourceDeath;
@@ -61,6 +64,7 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
         _sequence.Kill();
         if (other.GetComponentInParent<Player>() is not null) Show();
         _scale = 0;
+        SetDrawing(_visible);
         _sequence = Tween.To(() => _scale, v => _scale = v, _shownScale, 0.25f).SetEase(Ease.OutBack);
     }
 
@@ -99,6 +103,7 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
     {
         _visible = false;
         uiGameObject?.SetActive(false);
+        SetDrawing(false);
     }
 
     void OnSourceDeath(ResourceSource _)

@@ -12,6 +12,7 @@ public sealed class ParticleController : Component
 
     SceneObject? _selectedEffect;
     SceneObject? _currentEffect;
+    readonly Dictionary<SceneObject, SceneObject> _instances = [];
 
     /// The controller of the running level, published when it wakes.
     public static ParticleController? Of(GameHost host) => host.GetService<ParticleController>();
@@ -28,13 +29,19 @@ public sealed class ParticleController : Component
     {
         _selectedEffect = _effectDataContainer?.GetEffectByType(effectType)?.Effect;
         if (_selectedEffect is null) return;
-        _currentEffect = Host.Instantiate(_selectedEffect);
+        // One live instance per template: its particles live in the world, so a new burst at a new place
+        // leaves the last one where it was, and no object is woken or made per hit.
+        if (!_instances.TryGetValue(_selectedEffect, out var instance) || !instance.Exists())
+            _instances[_selectedEffect] = instance = Host.Instantiate(_selectedEffect);
+        _currentEffect = instance;
         if (scale.LengthSquared() < 1e-10f) scale = Vector3.One;
-        _currentEffect.Transform.LocalScale = scale;
-        _currentEffect.Transform.Position = target;
-        // Each template ends itself; a template that forgets would pile up, so it is made to end here.
-        if (_currentEffect.GetComponent<ReturnToPoolWhenDone>() is null) _currentEffect.AddComponent<ReturnToPoolWhenDone>();
-        foreach (var system in _currentEffect.GetComponentsInChildren<ParticleSystem>()) system.Play();
+        instance.Transform.LocalScale = scale;
+        instance.Transform.Position = target;
+        foreach (var system in instance.GetComponentsInChildren<ParticleSystem>())
+        {
+            if (!system.IsPlaying) system.Play();
+            else foreach (var burst in system.Bursts) system.Emit(burst.Count);
+        }
     }
 
     protected override void Awake() => Host.SetService(this);
