@@ -4,6 +4,8 @@ using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Timing;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Skins;
+using Isleworks.Game.Gameplay.Tools;
 using Isleworks.Game.Tests.App;
 using Isleworks.Game.World.Formulas;
 
@@ -53,6 +55,31 @@ public sealed class GameplayWorld : IDisposable
     public ResourceStash PlayerStash(long level = 1) =>
         Stash("Player_1", Content.Load<ResourceStashDataContainer>("Data/Resources/PlayerResourceStash").ResourceStashData, level, isPlayer: true);
 
+    /// <summary>The player as its set-up leaves it: stash, skin and the four tools of the key "Player_1".</summary>
+    public SceneObject Player(bool withSkins = true)
+    {
+        SceneObject player = Host.CreateObject("Player");
+        player.AddComponent<TestPlayer>();
+        var stash = player.AddComponent<ResourceStash>();
+        var unlocks = player.AddComponent<PlayerResourceUnlockListener>();
+        var skins = player.AddComponent<PlayerSkinController>();
+        var tools = player.AddComponent<ToolsController>();
+        tools.ToolTypes = [ToolType.Axe, ToolType.Pickaxe, ToolType.Shovel, ToolType.Sieve];
+        stash.Init("Player_1", Content.Load<ResourceStashDataContainer>("Data/Resources/PlayerResourceStash").ResourceStashData, 1);
+        if (withSkins)
+        {
+            skins.SkinsContainer = Content.Load<SkinsContainer>("Data/Skins/PlayerSkins");
+            skins.Init(new PlayerData { Id = 1 });
+        }
+
+        tools.Init("Player_1");
+        return player;
+    }
+
+    /// <summary>Every log line with the text, of any level.</summary>
+    public IEnumerable<string> LogLines(string containing) =>
+        Folder.LogLines.Lines.Where(line => line.Message.Contains(containing, StringComparison.Ordinal)).Select(line => line.Message);
+
     public void StepSeconds(double seconds)
     {
         for (int frame = 0; frame < Math.Round(seconds / 0.02); frame++) Host.Step(0.02f);
@@ -82,12 +109,21 @@ public sealed class GameplayWorld : IDisposable
         services.AddComponent<DelayedCallback>();
         Data.Initialize(null);
         ResourcesUtils.DataContainer = Content.Load<ResourcesDataContainer>("Data/Resources/ResourcesDataContainer");
+        PlayerToolDataUtils.DataContainer = Content.Load<PlayerToolDataContainer>("Data/Tools/PlayerToolDataContainer");
     }
 
     private void Shut()
     {
         Host.Close();
+
+        // Objects go as when the game quits, so their bus and static listeners go with them.
+        foreach (Scene scene in new[] { Host.Scenes.Active, Host.Scenes.Persistent })
+        {
+            foreach (SceneObject root in scene.RootObjects.ToList()) root.Destroy();
+        }
+
         Data.Store?.Dispose();
         ResourcesUtils.DataContainer = null;
+        PlayerToolDataUtils.DataContainer = null;
     }
 }

@@ -1,6 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Player;
@@ -18,6 +19,7 @@ public sealed class Player : Component, IStashOwner, IPlayerCharacter
     public PlayerCollision? PlayerCollision;
     public PlayerInteraction? PlayerInteraction;
     public PlayerResourceInteraction? PlayerResourceInteraction;
+    public PlayerSkinController? PlayerSkinController;
     [Serialized] ResourceStash? _resourceStash;
     [Serialized] ResourceStashDataContainer? _resourceStashDataContainer = null;
     [Serialized] int _playerId = 1;
@@ -47,6 +49,7 @@ public sealed class Player : Component, IStashOwner, IPlayerCharacter
         PlayerCollision ??= GetComponentInChildren<PlayerCollision>();
         PlayerInteraction ??= GetComponentInChildren<PlayerInteraction>();
         PlayerResourceInteraction ??= GetComponentInChildren<PlayerResourceInteraction>();
+        PlayerSkinController ??= GetComponentInChildren<PlayerSkinController>();
     }
 
     protected override void Start() => Init();
@@ -62,6 +65,7 @@ public sealed class Player : Component, IStashOwner, IPlayerCharacter
         LoadPlayerData();
         InitResourceStash();
         InitPlayerTools();
+        PlayerSkinController?.Init(PlayerData!);
         _initialized = true;
         Messenger.Broadcast(MessengerKeys.PLAYER_INITIALIZED);
     }

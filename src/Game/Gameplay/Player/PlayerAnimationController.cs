@@ -2,6 +2,7 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Animation;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Player;
@@ -17,6 +18,9 @@ public sealed class PlayerAnimationController : Component
     public static readonly int GatheringSpeedMultHash = Animator.StringToHash("GatheringSpeedMult");
     public static readonly int FixingAnimationHash = Animator.StringToHash("IsFixing");
     public static readonly int AfkTriggerHash = Animator.StringToHash("AfkTrigger");
+
+    /// The node the clips address the skin's rig through; every skin worn is given this name.
+    public const string SkinNodeName = "Skin";
 
     public static event Action<float>? OnPlayerGatheringStarted;
     public static event Action? OnPlayerGatheringFinished;
@@ -55,6 +59,7 @@ public sealed class PlayerAnimationController : Component
         Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
         Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
         PlayerMovement.OnMovementPerformed += OnMovementPerformed;
+        PlayerSkinController.BeforeSkinChangedEvent += BeforeSkinChanged;
     }
 
     protected override void OnDisable()
@@ -65,6 +70,13 @@ public sealed class PlayerAnimationController : Component
         Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
         Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
         PlayerMovement.OnMovementPerformed -= OnMovementPerformed;
+        PlayerSkinController.BeforeSkinChangedEvent -= BeforeSkinChanged;
+    }
+
+    // Skins differ in name; the clips find any of them under one name, given before the animator rebinds.
+    void BeforeSkinChanged(PlayerSkin? current, PlayerSkin next)
+    {
+        if (next.Transform.Parent == Transform) next.SceneObject.Name = SkinNodeName;
     }
 
     public void ResetToolItemsAnimations()

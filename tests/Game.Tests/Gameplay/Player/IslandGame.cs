@@ -85,17 +85,26 @@ public sealed class IslandGame : IDisposable
     /// Closes the game as on quit and starts it again on the same data folder.
     public void Restart()
     {
-        Host.Close();
+        Shut();
         Host = Isleworks.Desktop.Program.CreateHost(new Isleworks.Desktop.ProgramOptions { Headless = true }, _data);
         GameSetup.Start(Host, GameInfo.FirstLevel);
         Host.SetService<IUIMessageController>(Toasts);
         Step(2);
     }
 
-    public void Dispose()
+    // Closing a host leaves its objects as they are; destroying them unhooks their listeners from the
+    // process-wide buses, so later tests in the process never hear a closed game.
+    void Shut()
     {
         Host.Input.ScriptedAxes = Vector2.Zero;
         Host.Close();
+        foreach (var scene in new[] { Host.Scenes.Active, Host.Scenes.Persistent })
+            foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
+    }
+
+    public void Dispose()
+    {
+        Shut();
         SaveStore.Current?.Dispose();
         if (_ownsData) Directory.Delete(_data, recursive: true);
     }
