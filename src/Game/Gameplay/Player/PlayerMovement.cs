@@ -1,6 +1,7 @@
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Physics;
+using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
 
 namespace Isleworks.Game.Gameplay.Player;
@@ -18,10 +19,9 @@ public sealed class PlayerMovement : Component
     [Serialized] int _spherecastLayerMask = LayerMask.All;
     [Serialized] float _maxRotationDegreesPerSec = 180;
     public float speedMultiplier = 1.5f;
-    [Serialized] Component? variableJoystick = null;
+    public UiJoystick? variableJoystick;
 
     PhysicsBody? _rb;
-    IJoystick? _joystick;
     Vector3 _inputDirection;
     bool _isMovingStopped;
     Vector3 _movementDirection;
@@ -38,7 +38,6 @@ public sealed class PlayerMovement : Component
     protected override void Awake()
     {
         _rb = GetComponent<PhysicsBody>();
-        _joystick = variableJoystick as IJoystick ?? GetComponent<IJoystick>() ?? SceneObject.AddComponent<InputAxesJoystick>();
     }
 
     protected override void OnEnable()
@@ -53,19 +52,11 @@ public sealed class PlayerMovement : Component
         Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
     }
 
-    /// The joystick that steers the player; the on-screen one replaces the input axes when the scene has it.
-    public IJoystick? Joystick
-    {
-        get => _joystick;
-        set => _joystick = value;
-    }
-
     public void MovePlayer()
     {
         var body = Body;
-        _inputDirection = _isMovingStopped || _joystick is null
-            ? Vector3.Zero
-            : new Vector3(0, 0, -1) * _joystick.Vertical + new Vector3(1, 0, 0) * _joystick.Horizontal;
+        var stick = _isMovingStopped ? Vector2.Zero : StickAxes();
+        _inputDirection = new Vector3(0, 0, -1) * stick.Y + new Vector3(1, 0, 0) * stick.X;
 
         if (_inputDirection.LengthSquared() >= 1e-10f)
         {
@@ -116,6 +107,15 @@ public sealed class PlayerMovement : Component
     }
 
     public void ClearSpeedModifiers() => _additionalBonusSpeed = 0;
+
+    /// The on-screen joystick (which adds keys, gamepad and script); without one in the scene, those alone.
+    Vector2 StickAxes()
+    {
+        if (variableJoystick.Exists()) return variableJoystick!.Axes;
+        var input = Host.Input;
+        var axes = input.KeyboardAxes + input.GamepadStick + input.ScriptedAxes;
+        return axes.LengthSquared() > 1 ? Vector2.Normalize(axes) : axes;
+    }
 
     /// Turns by at most maxDegrees along the shortest arc.
     static Quaternion TurnTowards(Quaternion current, Quaternion target, float maxDegrees)

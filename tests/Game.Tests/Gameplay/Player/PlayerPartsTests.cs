@@ -48,6 +48,7 @@ public sealed class PlayerPartsTests : IDisposable
         var moved = player.Position - start;
         Assert.InRange(moved.X, _game.Player.PlayerMovement!.Speed * 0.9f, _game.Player.PlayerMovement.Speed * 1.05f);
         Assert.Equal(moved.X, (camera.Position - cameraStart).X, 2);
+        Assert.True(_game.Player.PlayerMovement.variableJoystick.Exists(), "the island steers through its on-screen joystick");
     }
 
     [Fact]
