@@ -1,0 +1,164 @@
+using System.Numerics;
+using Isleworks.Engine;
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Game.Art;
+
+/// Builds the ground pieces: islands, the sea, bridges and piers.
+internal static class IslandModels
+{
+    // Ring profile of an island from its centre outwards: (fraction of the outline radius, height as a fraction of the top).
+    static readonly (float R, float Y)[] Profile =
+    [
+        (0f, 1f), (0.22f, 1f), (0.44f, 1f), (0.62f, 1f), (0.74f, 1f),   // grass top, bumped
+        (0.765f, 0.62f), (0.79f, 0.22f),                                   // cliff step
+        (0.9f, 0.1f), (1f, 0f), (1.1f, -0.25f), (1.25f, -0.6f),           // beach into the sea
+    ];
+    const int GrassEdge = 4, CliffBase = 6, Waterline = 8;
+
+    public static Mesh Island(float radius, float height, int seed)
+    {
+        var random = new ArtRandom(seed);
+        var segments = Math.Clamp((int)(radius * 4), 24, 72);
+        var outline = new Waves(random, 5, 0.055f, 2);
+        var bumps = new Waves(random, 6, 1f, 1, 1.6f / radius);
+        var shades = new Waves(random, 5, 1f, 1, 2.5f / radius);
+        var b = new MeshBuilder();
+        var inside = new Vector3(0, -1000, 0);
+
+        var rings = new Vector3[Profile.Length, segments];
+        for (var j = 0; j < segments; j++)
+        {
+            var angle = j * MathF.Tau / segments;
+            var r = radius * (1 + outline.At(angle));
+            var dir = new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle));
+            for (var i = 0; i < Profile.Length; i++)
+            {
+                var (fr, fy) = Profile[i];
+                var p = dir * r * fr;
+                var y = fy * height;
+                if (i <= GrassEdge) y += 0.07f * height * bumps.At(p.X, p.Z) * (i == 0 ? 0.5f : 1);
+                if (i is > GrassEdge and < CliffBase) p += dir * radius * 0.02f * random.Range(-1, 1);
+                rings[i, j] = p with { Y = y };
+            }
+        }
+        var centre = new Vector3(0, height, 0);
+        for (var i = 0; i < Profile.Length - 1; i++)
+            for (var j = 0; j < segments; j++)
+            {
+                var k = (j + 1) % segments;
+                var (a, c, d, e) = (rings[i, j], rings[i, k], rings[i + 1, k], rings[i + 1, j]);
+                var mid = (a + c + d + e) / 4;
+                var color = RingColor(i, shades.At(mid.X, mid.Z), random);
+                if (i == 0) b.Tri(centre, d, e, color, inside);
+                else b.Quad(a, c, d, e, color, inside);
+            }
+        return b.Build($"Island_{radius:0.#}x{height:0.#}#{seed}");
+    }
+
+    static Color RingColor(int ring, float shade, ArtRandom random)
+    {
+        if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.45f + random.Range(-0.18f, 0.18f), 0, 1));
+        if (ring < CliffBase) return Palette.Shade(Color.Lerp(Palette.CliffRock, Palette.StoneDark, random.Range(0, 0.35f)), random.Range(-0.05f, 0.05f));
+        if (ring < Waterline - 1) return Palette.Shade(Palette.Sand, random.Range(-0.03f, 0.03f));
+        if (ring < Waterline) return Color.Lerp(Palette.Sand, Palette.WetSand, 0.5f);
+        return ring == Waterline ? Palette.WetSand : Palette.Shade(Palette.WetSand, -0.12f);
+    }
+
+    /// The sea: a grid at y = 0 shading from shallow near the centre to deep at shallowRadius * 3.
+    /// Waves are still to come: displacing each vertex by its position alone keeps the flat faces joined.
+    public static Mesh Water(float size, int resolution, float shallowRadius)
+    {
+        var random = new ArtRandom(resolution);
+        var b = new MeshBuilder();
+        var cell = size / resolution;
+        var half = size / 2;
+        for (var x = 0; x < resolution; x++)
+            for (var z = 0; z < resolution; z++)
+            {
+                var p00 = new Vector3(-half + x * cell, 0, -half + z * cell);
+                var p10 = p00 + new Vector3(cell, 0, 0);
+                var p01 = p00 + new Vector3(0, 0, cell);
+                var p11 = p00 + new Vector3(cell, 0, cell);
+                b.Tri(p00, p01, p11, WaterColor(p00 + new Vector3(cell * 0.33f, 0, cell * 0.66f), shallowRadius, random));
+                b.Tri(p00, p11, p10, WaterColor(p00 + new Vector3(cell * 0.66f, 0, cell * 0.33f), shallowRadius, random));
+            }
+        return b.Build($"Water_{size:0.#}x{resolution}");
+    }
+
+    static Color WaterColor(Vector3 at, float shallowRadius, ArtRandom random)
+    {
+        var t = Math.Clamp((at.Length() - shallowRadius) / (shallowRadius * 2), 0, 1);
+        t = t * t * (3 - 2 * t);
+        return Palette.Shade(Color.Lerp(Palette.SeaShallow, Palette.SeaDeep, t), random.Range(-0.025f, 0.025f));
+    }
+
+    /// Planks across Z (length centred on the origin, deck top at y = 0) with posts and sagging ropes.
+    public static Mesh Bridge(float length, float width)
+    {
+        var b = new MeshBuilder();
+        var random = new ArtRandom(7);
+        var half = length / 2;
+        const float plank = 0.3f, gap = 0.05f;
+        var count = Math.Max(1, (int)(length / (plank + gap)));
+        var step = length / count;
+        for (var i = 0; i < count; i++)
+        {
+            var z = -half + (i + 0.5f) * step;
+            var color = Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f));
+            var lift = random.Range(-0.015f, 0.015f);
+            b.BoxAt(new Vector3(random.Range(-0.04f, 0.04f), -0.04f + lift, z), new Vector3(width, 0.08f, step - gap), color);
+        }
+        foreach (var side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            var x = side * (width / 2 - 0.12f);
+            b.Box(new Vector3(x - 0.07f, -0.22f, -half), new Vector3(x + 0.07f, -0.08f, half), Palette.WoodDark);
+            var posts = Math.Max(2, (int)MathF.Round(length / 1.6f) + 1);
+            var postX = side * (width / 2 + 0.06f);
+            var tops = new Vector3[posts];
+            for (var p = 0; p < posts; p++)
+            {
+                var z = -half + p * length / (posts - 1);
+                b.BoxAt(new Vector3(postX, -0.25f, z), new Vector3(0.14f, 1.9f, 0.14f), Palette.WoodBark, Palette.WoodCut);
+                tops[p] = new Vector3(postX, 0.6f, z);
+            }
+            for (var p = 0; p < posts - 1; p++) Rope(b, tops[p], tops[p + 1], 0.14f);
+        }
+        return b.Build($"Bridge_{length:0.#}x{width:0.#}");
+    }
+
+    static void Rope(MeshBuilder b, Vector3 from, Vector3 to, float sag)
+    {
+        const int pieces = 5;
+        var last = from;
+        for (var i = 1; i <= pieces; i++)
+        {
+            var t = i / (float)pieces;
+            var p = Vector3.Lerp(from, to, t) - new Vector3(0, sag * 4 * t * (1 - t), 0);
+            b.Beam(last, p, 0.035f, 4, Palette.Rope);
+            last = p;
+        }
+    }
+
+    /// A jetty from the origin out along -Z (2 wide, 6 long, deck top at y = 0) on posts, with a bollard at its end.
+    public static Mesh Pier()
+    {
+        var b = new MeshBuilder();
+        var random = new ArtRandom(11);
+        const float length = 6, width = 2;
+        for (var i = 0; i < 20; i++)
+        {
+            var z = -(i + 0.5f) * length / 20;
+            b.BoxAt(new Vector3(0, -0.05f, z), new Vector3(width, 0.1f, length / 20 - 0.04f), Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f)));
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var z = -0.15f - i * (length - 0.3f) / 4;
+            foreach (var x in (ReadOnlySpan<float>)[-width / 2, width / 2])
+                b.Prism(new Vector3(x, -1.6f, z), 0.12f, 0.12f, i == 4 ? 1.9f : 1.5f, 6, Palette.WoodBark, Palette.WoodCut);
+        }
+        b.Prism(new Vector3(0.55f, 0, -length + 0.4f), 0.14f, 0.12f, 0.28f, 8, Palette.MetalDark);
+        b.Prism(new Vector3(0.55f, 0.28f, -length + 0.4f), 0.18f, 0.14f, 0.06f, 8, Palette.MetalDark, Palette.Metal);
+        return b.Build("Pier");
+    }
+}

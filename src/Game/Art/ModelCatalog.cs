@@ -1,0 +1,91 @@
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Game.Art;
+
+/// Every model by name, so content files and the gallery can ask for "Tree_Round" with a seed.
+public static class ModelCatalog
+{
+    /// One named model: how to build it fresh (uncached) and whether its seed changes it.
+    public sealed record Entry(string Name, bool Seeded, Func<int, Mesh> Build);
+
+    static readonly Entry[] All = Make();
+
+    static readonly Dictionary<string, Entry> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), Mesh> Cache = new();
+
+    public static IReadOnlyList<Entry> Entries => All;
+
+    public static IEnumerable<string> Names => All.Select(e => e.Name);
+
+    public static bool Contains(string name) => ByName.ContainsKey(name);
+
+    /// The cached mesh for a name; models without a seed ignore it.
+    public static Mesh Get(string name, int seed = 0)
+    {
+        var entry = Find(name);
+        return Cache.GetOrAdd((name, entry.Seeded ? seed : 0), key => entry.Build(key.Item2));
+    }
+
+    /// A freshly built mesh, bypassing the cache (tests compare two of these).
+    internal static Mesh BuildFresh(string name, int seed = 0) => Find(name).Build(seed);
+
+    static Entry Find(string name) => ByName.TryGetValue(name ?? "", out var entry) ? entry
+        : throw new KeyNotFoundException($"model '{name}' is not in the model catalog; known models: {string.Join(", ", ByName.Keys.Order(StringComparer.Ordinal))}");
+
+    static Entry[] Make()
+    {
+        var list = new List<Entry>
+        {
+            new("Island", true, s => IslandModels.Island(12, 1.5f, s)),
+            new("Islet", true, s => IslandModels.Island(4, 0.8f, s)),
+            new("Water", false, _ => IslandModels.Water(160, 48, 18)),
+            new("Bridge", false, _ => IslandModels.Bridge(6, 1.4f)),
+            new("Pier", false, _ => IslandModels.Pier()),
+            new("Tree", true, s => NatureModels.Tree((TreeStyle)((uint)s % 3), s)),
+        };
+        foreach (var style in Enum.GetValues<TreeStyle>())
+            list.Add(new($"Tree_{style}", true, s => NatureModels.Tree(style, s)));
+        list.AddRange(
+        [
+            new("Stump", true, NatureModels.Stump),
+            new("Rock", true, NatureModels.Rock),
+            new("SandSpot", true, NatureModels.SandSpot),
+        ]);
+        foreach (var kind in Enum.GetValues<OreKind>())
+            list.Add(new($"Ore_{kind}", true, s => NatureModels.OreRock(kind, s)));
+        list.AddRange(
+        [
+            new("GrassTuft", true, NatureModels.GrassTuft),
+            new("Bush", true, NatureModels.Bush),
+            new("Flower", true, NatureModels.Flower),
+            new("Rubble", true, NatureModels.Rubble),
+            new("Player_Body", false, _ => CharacterModels.Body()),
+            new("Player_Head", false, _ => CharacterModels.Head()),
+            new("Player_Arm", false, _ => CharacterModels.Arm()),
+            new("Player_Leg", false, _ => CharacterModels.Leg()),
+            new("Player_Hat", false, _ => CharacterModels.Hat()),
+            new("Tool_Axe", false, _ => CharacterModels.Axe()),
+            new("Tool_Pickaxe", false, _ => CharacterModels.Pickaxe()),
+            new("Tool_Shovel", false, _ => CharacterModels.Shovel()),
+            new("Tool_Sieve", false, _ => CharacterModels.Sieve()),
+            new("Machine", false, _ => BuildingModels.Machine(false)),
+            new("Machine_Broken", false, _ => BuildingModels.Machine(true)),
+            new("Machine_Rotor", false, _ => BuildingModels.MachineRotor()),
+            new("Workbench", false, _ => BuildingModels.Workbench(false)),
+            new("Workbench_Broken", false, _ => BuildingModels.Workbench(true)),
+            new("Bank", false, _ => BuildingModels.Bank(false)),
+            new("Bank_Broken", false, _ => BuildingModels.Bank(true)),
+            new("Warehouse", false, _ => BuildingModels.Warehouse(false)),
+            new("Warehouse_Broken", false, _ => BuildingModels.Warehouse(true)),
+            new("House", false, _ => BuildingModels.House(false)),
+            new("House_Broken", false, _ => BuildingModels.House(true)),
+            new("Sign", false, _ => BuildingModels.Sign()),
+            new("Crate", false, _ => BuildingModels.Crate()),
+            new("Barrel", false, _ => BuildingModels.Barrel()),
+            new("Ship", false, _ => BuildingModels.Ship()),
+            new("Cart", false, _ => BuildingModels.Cart()),
+        ]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,38 @@
+using Isleworks.Engine;
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Game.Art;
+
+/// Places a catalog model by name: on Awake it sets up this object's MeshRenderer with the model and a vertex-coloured material.
+public sealed class ModelRenderer : Component
+{
+    public string ModelName = "";
+    public int Seed;
+
+    /// Multiplies the model's vertex colours; white keeps the palette as it is.
+    public Color Tint = Color.White;
+
+    public MeshRenderer? Renderer { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!ModelCatalog.Contains(ModelName))
+            throw new InvalidOperationException($"ModelRenderer on '{SceneObject.Path}': model '{ModelName}' is not in the model catalog");
+        Renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        Renderer.Mesh = ModelCatalog.Get(ModelName, Seed);
+        Renderer.SharedMaterial = SharedMaterial(Tint);
+    }
+
+    static readonly Dictionary<Color, Material> Materials = [];
+
+    // Objects with the same tint share one material so the window host can batch them.
+    static Material SharedMaterial(Color tint)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(tint, out var material))
+                Materials[tint] = material = new Material($"Model {tint.ToHex()}") { Color = tint, VertexColors = true };
+            return material;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Isleworks.Game.Art;
+
+public enum TreeStyle { Round, Pine, Palm }
