@@ -1,6 +1,7 @@
 namespace Isleworks.Engine.Audio;
 
 /// A bus of the mixer (Master, Music, Sfx...): its volume in decibels multiplies that of its parents.
+[InlineAsset]
 public sealed class AudioMixerGroup : IAsset
 {
     public string Name = "";

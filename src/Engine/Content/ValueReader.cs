@@ -78,7 +78,8 @@ sealed class ValueReader(ContentFile file)
         if (type.IsArray) return ReadArray(value, type.GetElementType()!, member);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(value, type, member);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return ReadDictionary(value, type, member);
-        if (typeof(IAsset).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type) || type.IsGenericType)
+        if (typeof(IAsset).IsAssignableFrom(type) && !type.IsDefined(typeof(InlineAssetAttribute), false)
+            || typeof(Delegate).IsAssignableFrom(type) || type.IsGenericType)
             throw new ValueError(member, $"a {type.Name} cannot be written in a content file");
         return ReadPlain(value, type, member);
     }
