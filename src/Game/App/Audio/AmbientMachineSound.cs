@@ -11,5 +11,10 @@ public sealed class AmbientMachineSound
     public string EntityType = "";
     public float Volume = 1f;
 
+    /// 1 fades the loop with the listener's distance (full within MinDistance, gone beyond MaxDistance).
+    public float SpatialBlend = 1f;
+    public float MinDistance = 4f;
+    public float MaxDistance = 30f;
+
     [NotSerialized] public AudioClip? LoadedClip;
 }

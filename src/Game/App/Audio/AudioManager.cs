@@ -10,8 +10,8 @@ namespace Isleworks.Game.App.Audio;
 /// the ambient loop of each entity kind, and the player's saved sound on/off choice on the master mixer.
 public sealed class AudioManager : Component
 {
-    public const string MixerVolumeParameter = "Volume";
-    public const string SfxGroupName = "Sfx";
+    public const string MixerVolumeParameter = MasterMixer.VolumeParameter;
+    public const string SfxGroupName = MasterMixer.Sfx;
 
     [Serialized] public AudioSource? bgmSource;
     [Serialized] public AudioSource? sfxSource;
@@ -30,6 +30,11 @@ public sealed class AudioManager : Component
     public static string SoundSaveKey { get; } = StringHash.KeyOf("IsSoundActive");
 
     public AudioMixerGroup? Group => _group;
+
+    /// Where entities' machine loops play: under the effects, a little quieter.
+    public AudioMixerGroup? AmbientGroup { get; private set; }
+
+    public AudioMixer? Mixer => audioMixer;
     public IReadOnlyList<GameAudioSource> SfxSources => _sfxSources;
 
     public float MusicVolume
@@ -46,15 +51,10 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        // Mixer groups cannot be written in content files, so the level's master mixer is made here when none is set.
-        if (audioMixer is null)
-        {
-            audioMixer = new AudioMixer { Name = "Master" };
-            audioMixer.AddGroup("Master", exposedParameter: MixerVolumeParameter);
-            audioMixer.AddGroup(SfxGroupName, parent: "Master");
-        }
+        audioMixer ??= MasterMixer.Of(Host);
         _group = audioMixer.FindGroup(SfxGroupName) ?? audioMixer.Groups.FirstOrDefault();
-        if (bgmSource is not null) bgmSource.OutputGroup ??= audioMixer.FindGroup("Master");
+        AmbientGroup = audioMixer.FindGroup(MasterMixer.Ambient) ?? _group;
+        if (bgmSource is not null) bgmSource.OutputGroup ??= audioMixer.FindGroup(MasterMixer.LevelMusic) ?? audioMixer.FindGroup(MasterMixer.Music);
         if (playerAudioSource is not null) playerAudioSource.OutputGroup ??= _group;
         audioSettings?.LoadClips(AudioSystem.Of(Host));
     }
@@ -99,6 +99,21 @@ public sealed class AudioManager : Component
 
     public AmbientMachineSound? GetAmbientByEntityType<TKind>(TKind baseEntityType) where TKind : struct, Enum =>
         audioSettings?.GetAmbient(baseEntityType);
+
+    /// Puts the kind's ambient loop on an entity's source (clip, volume, loop, fade with distance, ambient group);
+    /// false when the kind has none.
+    public bool SetupAmbient<TKind>(TKind baseEntityType, AudioSource source) where TKind : struct, Enum
+    {
+        if (GetAmbientByEntityType(baseEntityType) is not { LoadedClip: { } clip } ambient) return false;
+        source.Clip = clip;
+        source.Volume = ambient.Volume;
+        source.Loop = true;
+        source.SpatialBlend = ambient.SpatialBlend;
+        source.MinDistance = ambient.MinDistance;
+        source.MaxDistance = ambient.MaxDistance;
+        source.OutputGroup = AmbientGroup;
+        return true;
+    }
 
     /// True silences the game (-100 dB on the master mixer), false restores it; the choice is saved.
     public void SetSounds(bool value)
@@ -145,7 +160,7 @@ public sealed class AudioManager : Component
         var info = audioSettings!.GetSfxInfo(sfxType);
         if (info is null)
         {
-            Log.Error("ERROR");
+            Log.Error($"AudioSettings: the effect {sfxType} has a clip but no entry");
             return;
         }
         source.Setup(info, sfxSource?.Volume ?? 1f, _group, Random);

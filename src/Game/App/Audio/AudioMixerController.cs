@@ -26,14 +26,18 @@ public sealed class AudioMixerController : Component
     /// The low-pass cutoff in hertz; the engine's mixer has no filter, so it is kept for whoever reads it.
     public float LowpassCutoffFrequency { get; private set; } = LowpassOpen;
 
-    public AudioMixer Mixer => _masterAudioMixer ??= MakeMixer();
+    public AudioMixer Mixer => _masterAudioMixer ??= MasterMixer.Of(Host);
 
     /// dB from a 0..1 level: 1 gives 0, 0.0001 or less gives -100.
     public static float ValueToVolume(float value) => MathF.Log10(Math.Clamp(value, 0.0001f, 1f)) * 100f * 0.25f;
 
-    public static string ParameterOf(AudioMixerGroup group) => group.Name.ToLowerInvariant() + "Lvl";
+    /// The group's exposed parameter; by default its name in lower case followed by "Lvl".
+    public static string ParameterOf(AudioMixerGroup group) => group.ExposedParameter ?? group.Name.ToLowerInvariant() + "Lvl";
 
     protected override void Awake() => ResolveGroups();
+
+    // The saved music and effect volumes hold from start-up on.
+    protected override void Start() => Init();
 
     /// Sets the music and effect groups from the saved volumes; an absent volume means full volume.
     public void Init(object? eventKey = null, Action? onComponentInitialized = null)
@@ -122,17 +126,8 @@ public sealed class AudioMixerController : Component
     void ResolveGroups()
     {
         if (_masterGroup is not null) return;
-        _masterGroup = Mixer.FindGroup("Master") ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'Master'");
-        _masterMusicGroup = Mixer.FindGroup("Music") ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'Music'");
-        _masterSFXGroup = Mixer.FindGroup("SFX") ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'SFX'");
-    }
-
-    static AudioMixer MakeMixer()
-    {
-        var mixer = new AudioMixer { Name = "Master" };
-        mixer.AddGroup("Master", exposedParameter: "masterLvl");
-        mixer.AddGroup("Music", parent: "Master", exposedParameter: "musicLvl");
-        mixer.AddGroup("SFX", parent: "Master", exposedParameter: "sfxLvl");
-        return mixer;
+        _masterGroup = Mixer.FindGroup(MasterMixer.Master) ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'Master'");
+        _masterMusicGroup = Mixer.FindGroup(MasterMixer.Music) ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'Music'");
+        _masterSFXGroup = Mixer.FindGroup(MasterMixer.Sfx) ?? throw new InvalidDataException($"audio mixer '{Mixer.Name}' has no group 'SFX'");
     }
 }

@@ -16,4 +16,11 @@ public enum SfxType
     ItemIntoSmth = 10,
     ItemOutSmth = 11,
     Step = 12,
+    OreHit = 13,
+    Toast = 14,
+    ShipHorn = 15,
+    DialogClose = 16,
+    Error = 17,
+    Reward = 18,
+    Coin = 19,
 }
