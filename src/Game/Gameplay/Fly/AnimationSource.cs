@@ -3,6 +3,8 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Pooling;
 using Isleworks.Engine.Rendering;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
 
 namespace Isleworks.Game.Gameplay.Fly;
 
@@ -54,7 +56,7 @@ public sealed class AnimationSource : Component
         var n = (int)Math.Min(amount, maxAmount);
         if (prices is not null)
         {
-            FlyPrices(from, to, n, time, onComplete, prices);
+            FlyPrices(from, to, n, time, onComplete, prices, isNeedToPlaySound);
             return;
         }
         var model = prefabsList?.GetObject(resourceType);
@@ -67,9 +69,10 @@ public sealed class AnimationSource : Component
         for (var k = 0; k < n; k++)
         {
             var copy = Spawn(model, resourceType, from);
+            if (isNeedToPlaySound) PlaySfx(SfxType.ItemOutSmth, to);
             var last = k + 1 == n ? onComplete : null;
-            if (animType == AnimationType.FLY_TO_MOVING_TARGET) StartRoutine(FlyToMovingTarget(model, copy, from, to, time, _timer, last));
-            else StartRoutine(FlyToTarget(model, copy, from, to, time, last));
+            if (animType == AnimationType.FLY_TO_MOVING_TARGET) StartRoutine(FlyToMovingTarget(model, copy, from, to, time, _timer, last, isNeedToPlaySound));
+            else StartRoutine(FlyToTarget(model, copy, from, to, time, last, isNeedToPlaySound));
             _timer += timerStep;
         }
     }
@@ -87,7 +90,7 @@ public sealed class AnimationSource : Component
         StartRoutine(FloatText(template, text));
     }
 
-    void FlyPrices(Vector3 from, Transform to, int n, float time, Action? onComplete, IReadOnlyDictionary<ResourceType, long> prices)
+    void FlyPrices(Vector3 from, Transform to, int n, float time, Action? onComplete, IReadOnlyDictionary<ResourceType, long> prices, bool sound)
     {
         var count = prices.Count;
         var entries = 0;
@@ -105,7 +108,7 @@ public sealed class AnimationSource : Component
             {
                 var copy = Spawn(model, type, from);
                 total++;
-                StartRoutine(FlyFanned(model, copy, from, to, time, entries, count, () =>
+                StartRoutine(FlyFanned(model, copy, from, to, time, entries, count, sound, () =>
                 {
                     if (++landed == total) onComplete?.Invoke();
                 }));
@@ -115,17 +118,17 @@ public sealed class AnimationSource : Component
         if (total == 0) onComplete?.Invoke();
     }
 
-    IEnumerator FlyToTarget(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, Action? onComplete)
+    IEnumerator FlyToTarget(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, Action? onComplete, bool sound)
     {
         copy.Transform.Rotation = RandomTurn(-360, -180);
         var spin = RandomEuler(360, 720);
         var burst = from + new Vector3(Range(-2, 2), Range(6, 9), Range(-2, 2));
         yield return Move(copy, from, () => burst, time, spin);
         yield return Move(copy, burst, () => Goal(to, 1), time / 2, Vector3.Zero);
-        Land(model, copy, onComplete);
+        Land(model, copy, onComplete, sound ? to : null);
     }
 
-    IEnumerator FlyToMovingTarget(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, float delay, Action? onComplete)
+    IEnumerator FlyToMovingTarget(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, float delay, Action? onComplete, bool sound)
     {
         copy.Transform.Rotation = RandomTurn(-360, -180);
         var spin = RandomEuler(-360, 360) / MathF.Max(time, 1e-3f);
@@ -150,10 +153,10 @@ public sealed class AnimationSource : Component
             if (Vector3.Distance(copy.Transform.Position, goal) <= 1.5f) break;
             yield return null;
         }
-        Land(model, copy, onComplete);
+        Land(model, copy, onComplete, sound ? to : null);
     }
 
-    IEnumerator FlyFanned(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, int entry, int count, Action onLanded)
+    IEnumerator FlyFanned(SceneObject model, SceneObject copy, Vector3 from, Transform to, float time, int entry, int count, bool sound, Action onLanded)
     {
         copy.Transform.Rotation = RandomTurn(-360, -180);
         var spin = RandomEuler(360, 720);
@@ -167,7 +170,7 @@ public sealed class AnimationSource : Component
         var waypoint = _trajectoryOffset;
         yield return Move(copy, from, () => waypoint, time, spin / 2);
         yield return Move(copy, waypoint, () => Goal(to, 1), time / 2, spin / 4);
-        Land(model, copy, onLanded);
+        Land(model, copy, onLanded, sound ? to : null);
     }
 
     IEnumerator Move(SceneObject copy, Vector3 start, Func<Vector3> end, float seconds, Vector3 spinDegrees)
@@ -208,15 +211,21 @@ public sealed class AnimationSource : Component
         return copy;
     }
 
-    void Land(SceneObject model, SceneObject copy, Action? onComplete)
+    void Land(SceneObject model, SceneObject copy, Action? onComplete, Transform? soundAt = null)
     {
         InFlight--;
+        if (soundAt.Exists()) PlaySfx(SfxType.ItemIntoSmth, soundAt!);
         if (copy.Exists())
         {
             copy.Transform.Position = Vector3.Zero;
             _pools[model].Return(copy);
         }
         onComplete?.Invoke();
+    }
+
+    static void PlaySfx(SfxType sfx, Transform at)
+    {
+        if (GameManager.AudioManager.Exists()) GameManager.AudioManager!.PLaySfx(sfx, at);
     }
 
     void Spin(SceneObject copy, Vector3 degreesPerSecond)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Animation;
+using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
 
@@ -174,6 +176,9 @@ public sealed class PlayerAnimationController : Component
     // Called by the gathering clips at their end.
     void OnGatheringFinished() => OnPlayerGatheringFinished?.Invoke();
 
-    // Called by the walk clip at each foot fall; the game's audio plays the step once it has a sound player.
-    void OnStep() { }
+    // Called by the walk clip at each foot fall.
+    void OnStep()
+    {
+        if (GameManager.AudioManager.Exists()) GameManager.AudioManager!.PLaySfx(SfxType.Step);
+    }
 }

@@ -6,6 +6,7 @@ using Isleworks.Engine.Navigation;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.Routines;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.World.Formulas;
 
 namespace Isleworks.Game.Gameplay.Sources;
@@ -103,6 +104,7 @@ public sealed class ResourceSource : Component
         if (_currentHealth <= 0) _currentResourceAmount = 0;
         store.SetDouble(_currentResourceValueSaveKey, _currentResourceAmount);
 
+        if (GameManager.AudioManager.Exists()) GameManager.AudioManager!.PLaySfx(ResourceType, Transform);
         resourceDestroyablePartsController?.DestroyParts(InitialHealth, _currentHealth, null);
         var yield = (long)Math.Floor(old) - (long)Math.Floor(_currentResourceAmount);
 

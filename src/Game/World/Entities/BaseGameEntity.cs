@@ -401,10 +401,7 @@ public class BaseGameEntity : Component
     public void InitAudioSource()
     {
         if (BaseEntityData is null || audioSource is null) return;
-        AudioClip? clip = EntityServices.Effects(Host!).GetAmbientByEntityType(BaseEntityData.BaseEntityType, out float volume);
-        if (clip is null) return;
-        audioSource.Clip = clip;
-        audioSource.Volume = volume;
+        if (!EntityServices.Effects(Host!).SetupAmbient(BaseEntityData.BaseEntityType, audioSource)) return;
         if (IsPurchased && AmbientSoundPlayingType == AmbientSoundPlayingType.OnPurchase) audioSource.Play();
     }
 

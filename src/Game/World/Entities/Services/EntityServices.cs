@@ -18,7 +18,7 @@ public static class EntityServices
         host.GetService<IInterstitialAds>() ?? host.GetOrAddService<NoInterstitialAds>(_ => new NoInterstitialAds());
 
     public static IEntityEffects Effects(GameHost host) =>
-        host.GetService<IEntityEffects>() ?? host.GetOrAddService<SilentEntityEffects>(_ => new SilentEntityEffects());
+        host.GetService<IEntityEffects>() ?? host.GetOrAddService<IEntityEffects>(h => new LevelEntityEffects(h));
 
     public static IEntityDialogs Dialogs(GameHost host) =>
         host.GetService<IEntityDialogs>() ?? host.GetOrAddService<LoggingEntityDialogs>(_ => new LoggingEntityDialogs());

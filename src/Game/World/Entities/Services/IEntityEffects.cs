@@ -25,6 +25,6 @@ public interface IEntityEffects
     /// <summary>Plays the full-stash effect of the HUD's player stash indicator.</summary>
     void StartPlayerStashFilledEffect();
 
-    /// <summary>The ambient loop of an entity kind, or null when the kind has none.</summary>
-    AudioClip? GetAmbientByEntityType(BaseEntityType entityType, out float volume);
+    /// <summary>Puts the entity kind's ambient loop on its source; false when the kind has none.</summary>
+    bool SetupAmbient(BaseEntityType entityType, AudioSource source);
 }

@@ -26,9 +26,5 @@ public sealed class SilentEntityEffects : IEntityEffects
 
     public void StartPlayerStashFilledEffect() => _asked.Add("stash filled");
 
-    public AudioClip? GetAmbientByEntityType(BaseEntityType entityType, out float volume)
-    {
-        volume = 0;
-        return null;
-    }
+    public bool SetupAmbient(BaseEntityType entityType, AudioSource source) => false;
 }
