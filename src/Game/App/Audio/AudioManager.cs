@@ -153,6 +153,8 @@ public sealed class AudioManager : Component
     void SetupSfx(Transform? transform, SfxType sfxType)
     {
         var clip = audioSettings?.GetAudioClip(sfxType);
+        // A manager left over from a closed level, or a target gone meanwhile, plays nothing.
+        if (IsDestroyed || transform is { SceneObject.IsDestroyed: true }) return;
         var target = (transform ?? Transform).SceneObject;
         var source = target.AddComponent<GameAudioSource>().OnKill(s => _sfxSources.Remove(s));
         _sfxSources.Add(source);
