@@ -3,16 +3,21 @@ using GpuMesh = Raylib_cs.Mesh;
 
 namespace Isleworks.Engine.Raylib;
 
-/// One vertex buffer holding the frame's instances (model matrix and tint each); a batch draws a range of it.
+/// A vertex buffer holding the frame's instances (model matrix and tint each); a batch draws a range of it.
+/// Uploads rotate through a few buffers, so writing one never waits for the GPU still reading the last.
 internal sealed class InstanceBuffer : IDisposable
 {
+    const int Ring = 3;
+
     // Attribute slots the shaders declare for the instance data, clear of Raylib's own vertex attributes.
     public const uint ModelLocation = 10, ColorLocation = 14;
     const int GlFloat = 0x1406;
 
     InstanceData[] _staging = new InstanceData[1024];
+    readonly uint[] _buffers = new uint[Ring];
+    readonly int[] _capacities = new int[Ring];
+    int _current;
     uint _buffer;
-    int _capacity;
 
     public int Count { get; private set; }
 
@@ -34,16 +39,18 @@ internal sealed class InstanceBuffer : IDisposable
     public unsafe void Upload()
     {
         if (Count == 0) return;
+        _current = (_current + 1) % Ring;
         fixed (InstanceData* data = _staging)
         {
-            if (Count > _capacity)
+            if (Count > _capacities[_current])
             {
-                if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-                _capacity = _staging.Length;
-                _buffer = Rlgl.LoadVertexBuffer(data, _capacity * InstanceData.Stride, true);
+                if (_buffers[_current] != 0) Rlgl.UnloadVertexBuffer(_buffers[_current]);
+                _capacities[_current] = _staging.Length;
+                _buffers[_current] = Rlgl.LoadVertexBuffer(data, _staging.Length * InstanceData.Stride, true);
             }
-            else Rlgl.UpdateVertexBuffer(_buffer, data, Count * InstanceData.Stride, 0);
+            else Rlgl.UpdateVertexBuffer(_buffers[_current], data, Count * InstanceData.Stride, 0);
         }
+        _buffer = _buffers[_current];
     }
 
     /// Draws count instances of mesh from index first with the bound shader.
@@ -76,7 +83,9 @@ internal sealed class InstanceBuffer : IDisposable
 
     public void Dispose()
     {
-        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+        foreach (var buffer in _buffers)
+            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+        Array.Clear(_buffers);
         _buffer = 0;
     }
 }

@@ -31,9 +31,9 @@ internal sealed class LitShader : IDisposable
         // A few long, slow sines crossing at angles: a calm sea, joined faces since each vertex moves by its position alone.
         float waveHeight(vec2 p, float t)
         {
-            return 0.07 * sin(dot(p, vec2(0.31, 0.12)) + t * 0.9)
-                 + 0.05 * sin(dot(p, vec2(-0.17, 0.36)) + t * 1.3)
-                 + 0.025 * sin(dot(p, vec2(0.55, -0.47)) + t * 2.1);
+            return 0.12 * sin(dot(p, vec2(0.55, 0.25)) + t * 1.1)
+                 + 0.08 * sin(dot(p, vec2(-0.3, 0.6)) + t * 1.5)
+                 + 0.04 * sin(dot(p, vec2(0.7, -0.6)) + t * 2.3);
         }
 
         void main()
@@ -117,12 +117,15 @@ internal sealed class LitShader : IDisposable
             vec3 lit = base.rgb * (ambient + sunColor * diffuse * sun);
             if (water)
             {
+                // Water keeps its own colours: facets tilted towards the sun brighten, shade dims it a little;
+                // grazing views see the sky in it (a lighter rim towards the horizon); the sun leaves a soft glint.
                 vec3 toEye = normalize(cameraPosition - fragPosition);
-                // Grazing views see the sky in the water: a lighter rim towards the horizon; the sun leaves a soft glint.
+                float tilt = dot(n - vec3(0.0, 1.0, 0.0), -sunDirection);
+                lit = base.rgb * (0.8 + 0.2 * sun) * (1.0 + 1.4 * tilt);
                 float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-                lit = mix(lit, skyColor, fresnel * 0.55);
-                float glint = pow(max(dot(n, normalize(toEye - sunDirection)), 0.0), 48.0);
-                lit += sunColor * glint * 0.35 * sun;
+                lit = mix(lit, skyColor, fresnel * 0.6);
+                float glint = pow(max(dot(n, normalize(toEye - sunDirection)), 0.0), 64.0);
+                lit += sunColor * glint * 0.45 * sun;
             }
             // Sun plus ambient can pass 1 on sunlit tops: roll bright values off softly instead of clipping them to white.
             vec3 over = max(lit - 0.8, 0.0);
