@@ -7,7 +7,7 @@ using Isleworks.Engine.Rendering;
 namespace Isleworks.Benchmarks;
 
 /// Frame cost of the window host: an island mesh, ~1,000 primitives, effects and an overlay, drawn for N frames.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window [--frames N] [--screenshot FILE] [--capped] [--no-antialias]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window [--frames N] [--size WxH] [--screenshot FILE] [--capped] [--no-antialias] [--no-shadows]
 public static class WindowFrameBenchmark
 {
     public static void Run(string[] args)
@@ -16,6 +16,8 @@ public static class WindowFrameBenchmark
         string? screenshot = null;
         var capped = false;
         var antialias = true;
+        var shadows = true;
+        var (width, height) = (WindowInfo.DefaultWidth, WindowInfo.DefaultHeight);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,25 +26,27 @@ public static class WindowFrameBenchmark
                 case "--screenshot": screenshot = args[++i]; break;
                 case "--capped": capped = true; break;
                 case "--no-antialias": antialias = false; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --screenshot FILE, --capped, --no-antialias)");
+                case "--no-shadows": shadows = false; break;
+                case "--size": (width, height) = BenchmarkOptions.Size(args[++i]); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --capped, --no-antialias, --no-shadows)");
             }
         }
 
         using var host = new GameHost { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") };
         host.Time.TargetFrameRate = capped ? 60 : 0;
-        var renderers = BuildScene(host, frames);
-        var window = new WindowHost(host, new WindowOptions { ScreenshotPath = screenshot, ScreenshotAfterFrames = frames, Antialias = antialias });
+        var renderers = BuildScene(host, frames, shadows);
+        var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, ScreenshotPath = screenshot, ScreenshotAfterFrames = frames, Antialias = antialias });
         var wall = Stopwatch.StartNew();
         window.Run();
         wall.Stop();
 
         var cpuMs = window.StepAndDrawTime.TotalMilliseconds / Math.Max(1, window.Frames);
         var fps = window.Frames / wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"window frames: {window.Frames}, renderers: {renderers}, drawn last frame: {window.MeshesDrawn}, " +
+        Console.WriteLine($"window {width}x{height} frames: {window.Frames}, renderers: {renderers}, drawn last frame: {window.MeshesDrawn} in {window.DrawCalls} draw calls, " +
                           $"step+draw CPU: {cpuMs:F2} ms/frame, wall: {fps:F1} fps");
     }
 
-    static int BuildScene(GameHost host, int frames)
+    static int BuildScene(GameHost host, int frames, bool shadows)
     {
         var random = new Random(7);
         var cameraObject = host.CreateObject("Camera");
@@ -54,6 +58,7 @@ public static class WindowFrameBenchmark
         sunObject.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f)));
         var sun = sunObject.AddComponent<DirectionalLight>();
         sun.Intensity = 0.8f;
+        sun.Shadows = shadows;
         sun.Ambient = new Color(0.42f, 0.47f, 0.56f);
         sun.FogStart = 60;
         sun.FogEnd = 220;

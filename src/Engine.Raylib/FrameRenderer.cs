@@ -23,13 +23,14 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     public int MeshesDrawn => _scene.DrawnCount;
+    public int DrawCalls => _scene.DrawCalls;
 
     public void Draw()
     {
         var world = RenderWorld.Of(_host);
         var width = RaylibApi.GetScreenWidth();
         var height = RaylibApi.GetScreenHeight();
-        _scene.Draw(world, width, height);
+        _scene.Draw(world, width, height, (float)_host.Time.UnscaledElapsed);
         _overlay.Draw(world.Overlay, width, height);
     }
 

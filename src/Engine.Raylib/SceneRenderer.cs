@@ -3,39 +3,48 @@ using Isleworks.Engine.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using EngineMaterial = Isleworks.Engine.Rendering.Material;
-using GpuMaterial = Raylib_cs.Material;
+using EngineMesh = Isleworks.Engine.Rendering.Mesh;
 
 namespace Isleworks.Engine.Raylib;
 
-/// Draws the render model's meshes, billboards and lines through the main camera.
+/// Draws the render model through each camera: the sky, the sun's shadow map, opaque meshes in instanced batches,
+/// lines, transparent meshes far to near, then billboards.
 internal sealed class SceneRenderer : IDisposable
 {
-    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+    const int ShadowResolution = 2048;
+    const int SkyBands = 12;
     static readonly Color DefaultSky = new(0.62f, 0.82f, 0.96f);
 
-    readonly LitShader _shader = new();
+    readonly LitShader _lit = new();
+    readonly DepthShader _depth = new();
+    readonly ShadowMap _shadowMap = new(ShadowResolution);
     readonly GpuMeshes _meshes = new();
+    readonly InstanceBuffer _instances = new();
     readonly TextureCache _textures;
     readonly EffectRenderer _effects;
-    readonly List<DrawItem> _items = [];
-    readonly Texture2D _white;
-    GpuMaterial _material;
+    readonly BatchSet _opaque = new();
+    readonly BatchSet _casters = new();
+    readonly List<DrawItem> _transparent = [];
+    readonly List<Candidate> _candidates = [];
     long _frame;
+
+    /// A renderer that may be drawn through the current camera, with its world placement.
+    readonly record struct Candidate(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 LocalToWorld, Vector3 Min, Vector3 Max);
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _effects = new EffectRenderer(textures);
-        _material = RaylibApi.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        unsafe { _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
     }
 
-    /// Meshes drawn in the last frame (after culling).
+    /// Renderers drawn through the main camera in the last frame (after culling), and the draw calls of the whole frame.
     public int DrawnCount { get; private set; }
+    public int DrawCalls { get; private set; }
 
-    public void Draw(RenderWorld world, int screenWidth, int screenHeight)
+    /// time (seconds, unscaled) drives the waves.
+    public void Draw(RenderWorld world, int screenWidth, int screenHeight, float time)
     {
+        DrawCalls = 0;
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled)
         {
@@ -43,15 +52,15 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var renderer in world.Renderers) renderer.IsVisible = false;
             DrawnCount = 0;
         }
-        else DrawCamera(world, camera, screenWidth, screenHeight, isMain: true);
+        else DrawCamera(world, camera, screenWidth, screenHeight, time, isMain: true);
 
-        // Further cameras (a minimap) draw over the main view in their own viewport, by depth.
+        // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows.
         foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
-            DrawCamera(world, extra, screenWidth, screenHeight, isMain: false);
+            DrawCamera(world, extra, screenWidth, screenHeight, time, isMain: false);
         if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers);
     }
 
-    void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool isMain)
+    void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, float time, bool isMain)
     {
         var vx = (int)MathF.Round(Math.Clamp(camera.ViewportX, 0, 1) * screenWidth);
         var vy = (int)MathF.Round(Math.Clamp(camera.ViewportY, 0, 1) * screenHeight);
@@ -68,33 +77,58 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.Scissor(vx, vy, vw, vh);
         }
         RaylibApi.ClearBackground(camera.ClearColor.ToRaylib());
-        Rlgl.Viewport(vx, vy, vw, vh);
+        DrawSky(camera, vx, screenHeight - vy - vh, vw, vh);
 
+        var eye = camera.Transform.Position;
+        var aspect = (float)vw / vh;
         var view = camera.View;
-        var projection = GlMatrices.Projection(camera.FieldOfView, (float)vw / vh, camera.Near, camera.Far);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
-        Rlgl.EnableDepthTest();
+        var projection = GlMatrices.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var viewProjection = view * projection;
+        var light = SceneLight.From(world.Sun, camera);
+        if (!isMain) light = light with { Shadows = false };
+
+        var castersBox = Gather(world, camera, isMain);
+        if (light.Shadows)
+        {
+            var distance = MathF.Min(light.ShadowDistance, camera.Far);
+            var shadowView = ShadowFrustum.Fit(light.SunDirection, eye, camera.Transform.Rotation, camera.FieldOfView, aspect,
+                camera.Near, MathF.Max(distance, camera.Near + 1), ShadowResolution, castersBox.Min, castersBox.Max);
+            var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * ShadowResolution);
+            light = light.WithShadowView(shadowView, worldTexel, ShadowResolution);
+        }
+        Sort(new Frustum(viewProjection), light.Shadows ? new Frustum(light.ShadowViewProjection) : null, eye, isMain);
+        UploadInstances();
+
         try
         {
-            var eye = camera.Transform.Position;
-            SetSceneLight(world.Sun, eye);
-            Collect(world, camera, new Frustum(view * projection), eye, isMain);
-            DrawItems(eye, transparent: false);
+            if (light.Shadows) DrawShadowMap(light.ShadowViewProjection);
+            Rlgl.Viewport(vx, vy, vw, vh);
+
+            // Lines and billboards go through Raylib's batch, which reads its own matrices.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(GlMatrices.ToRaylib(projection));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+
+            _lit.SetScene(light, viewProjection, eye, time);
+            _shadowMap.Bind();
+            DrawBatches(_opaque);
+            Rlgl.DisableShader();
             // Lines mostly lie on the ground (paths, routes): draw them before water and glass; particles float above.
             Rlgl.DisableDepthMask();
             _effects.DrawLines(world.Lines, eye);
-            DrawItems(eye, transparent: true);
+            DrawTransparent();
             _effects.DrawBillboards(world.Billboards, camera.Transform.Right, camera.Transform.Up);
         }
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableShader();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             RaylibApi.EndMode3D();
@@ -103,23 +137,30 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void SetSceneLight(DirectionalLight? sun, Vector3 eye)
+    /// Bands of the sky gradient in screen pixels (origin top left), drawn behind everything.
+    static void DrawSky(Camera camera, int left, int top, int width, int height)
     {
-        if (sun is null || !sun.IsActiveAndEnabled)
+        if (camera.SkyZenith == camera.ClearColor) return;
+        var rotation = camera.Transform.Rotation;
+        var previous = SkyGradient.At(0, rotation, camera.FieldOfView, camera.ClearColor, camera.SkyZenith);
+        for (var band = 0; band < SkyBands; band++)
         {
-            // No sun in the scene: a plain white light from above, the default ambient, no fog.
-            _shader.SetScene(DefaultSunDirection, Vector3.One, new Vector3(0.45f, 0.5f, 0.6f), Vector3.One, 1e9f, 2e9f, eye);
-            return;
+            var next = SkyGradient.At((band + 1f) / SkyBands, rotation, camera.FieldOfView, camera.ClearColor, camera.SkyZenith);
+            var y0 = top + height * band / SkyBands;
+            var y1 = top + height * (band + 1) / SkyBands;
+            if (previous != camera.ClearColor || next != camera.ClearColor)
+                RaylibApi.DrawRectangleGradientV(left, y0, width, y1 - y0, previous.ToRaylib(), next.ToRaylib());
+            previous = next;
         }
-        var direction = sun.Transform.Forward;
-        if (direction.LengthSquared() < 1e-6f) direction = DefaultSunDirection;
-        _shader.SetScene(Vector3.Normalize(direction), sun.Color.ToVector3() * sun.Intensity, sun.Ambient.ToVector3(),
-            sun.FogColor.ToVector3(), sun.FogStart, sun.FogEnd, eye);
+        Rlgl.DrawRenderBatchActive();
     }
 
-    void Collect(RenderWorld world, Camera camera, Frustum frustum, Vector3 eye, bool isMain)
+    /// The enabled renderers this camera's culling mask lets through, and the world box around those that cast shadows.
+    (Vector3 Min, Vector3 Max) Gather(RenderWorld world, Camera camera, bool isMain)
     {
-        _items.Clear();
+        _candidates.Clear();
+        var castersMin = new Vector3(float.MaxValue);
+        var castersMax = new Vector3(float.MinValue);
         foreach (var renderer in world.Renderers)
         {
             // Visibility means seen by the main camera; a minimap does not change it.
@@ -129,49 +170,118 @@ internal sealed class SceneRenderer : IDisposable
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             var localToWorld = renderer.Transform.LocalToWorld;
             var (min, max) = Frustum.WorldBounds(mesh.Bounds.Min, mesh.Bounds.Max, localToWorld);
-            if (!frustum.Intersects(min, max)) continue;
-            if (isMain) renderer.IsVisible = true;
-            var material = renderer.DrawnMaterial;
-            var center = (min + max) * 0.5f;
-            var stateKey = HashCode.Combine(mesh, material.TexturePath);
-            _items.Add(new DrawItem(renderer, material, localToWorld, material.Transparent || material.Color.A < 1f,
-                material.RenderQueue, Vector3.DistanceSquared(center, eye), stateKey));
+            _candidates.Add(new Candidate(renderer, mesh, renderer.DrawnMaterial, localToWorld, min, max));
+            if (renderer.CastShadows)
+            {
+                castersMin = Vector3.Min(castersMin, min);
+                castersMax = Vector3.Max(castersMax, max);
+            }
         }
-        _items.Sort(DrawItem.Compare);
+        return (castersMin, castersMax);
     }
 
-    void DrawItems(Vector3 eye, bool transparent)
+    /// Culls the candidates into opaque batches, transparent items and shadow casters.
+    void Sort(Frustum view, Frustum? sun, Vector3 eye, bool isMain)
     {
-        if (!transparent) DrawnCount = 0;
-        foreach (var item in _items)
+        _opaque.Clear();
+        _casters.Clear();
+        _transparent.Clear();
+        var drawn = 0;
+        foreach (var c in _candidates)
         {
-            if (item.Transparent != transparent) continue;
-            if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) continue;
-            SetMaterial(item.Material);
-            RaylibApi.DrawMesh(gpu, _material, GlMatrices.ToRaylib(item.LocalToWorld));
-            DrawnCount++;
+            var material = c.Material;
+            var instance = new InstanceData(c.LocalToWorld, material.Color.ToVector4());
+            if (sun is { } s && c.Renderer.CastShadows && s.Intersects(c.Min, c.Max))
+                _casters.Add(new BatchKey(c.Mesh, null, Vector2.Zero, Vector2.One, false, false, false, 0), instance);
+            if (!view.Intersects(c.Min, c.Max)) continue;
+            if (isMain) c.Renderer.IsVisible = true;
+            drawn++;
+            if (material.Transparent || material.Color.A < 1f)
+            {
+                var center = (c.Min + c.Max) * 0.5f;
+                _transparent.Add(new DrawItem(c.Renderer, material, c.LocalToWorld, true, material.RenderQueue,
+                    Vector3.DistanceSquared(center, eye), 0));
+            }
+            else _opaque.Add(BatchKey.Of(c.Mesh, material), instance);
+        }
+        _opaque.Sort();
+        _transparent.Sort(DrawItem.Compare);
+        if (isMain) DrawnCount = drawn;
+    }
+
+    void UploadInstances()
+    {
+        _instances.Reset();
+        foreach (var batch in _opaque.Batches) batch.First = _instances.Append(batch.Items);
+        foreach (var batch in _casters.Batches) batch.First = _instances.Append(batch.Items);
+        foreach (var item in _transparent) _instances.Append(new InstanceData(item.LocalToWorld, item.Material.Color.ToVector4()));
+        _instances.Upload();
+    }
+
+    void DrawShadowMap(in Matrix4x4 sunViewProjection)
+    {
+        _shadowMap.Begin();
+        _depth.Begin(sunViewProjection);
+        foreach (var batch in _casters.Batches)
+        {
+            if (!_meshes.TryGet(batch.Key.Mesh, out var gpu)) continue;
+            _instances.Draw(gpu, batch.First, batch.Count);
+            DrawCalls++;
+        }
+        Rlgl.DisableShader();
+        _shadowMap.End();
+    }
+
+    void DrawBatches(BatchSet batches)
+    {
+        foreach (var batch in batches.Batches)
+        {
+            if (!_meshes.TryGet(batch.Key.Mesh, out var gpu)) continue;
+            SetSurface(batch.Key.TexturePath, batch.Key.TextureOffset, batch.Key.TextureScale, batch.Key.Lit, batch.Key.VertexColors, batch.Key.Water);
+            _instances.Draw(gpu, batch.First, batch.Count);
+            DrawCalls++;
         }
     }
 
-    unsafe void SetMaterial(EngineMaterial material)
+    /// Each transparent mesh first lays down its depth, then its colour where it is nearest: a see-through object
+    /// shows only its front surface, evenly faded, instead of its overlapping insides.
+    void DrawTransparent()
     {
-        var texture = material.TexturePath is { } path ? _textures.Get(path) : null;
-        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = texture ?? _white;
-        map.Color = material.Color.ToRaylib();
-        _shader.SetSurface(material.TextureOffset, material.TextureScale, material.Lit, material.VertexColors);
+        if (_transparent.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_lit.Shader.Id);
+        var first = _instances.Count - _transparent.Count;
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var item = _transparent[i];
+            if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) continue;
+            var m = item.Material;
+            SetSurface(m.TexturePath, m.TextureOffset, m.TextureScale, m.Lit, m.VertexColors, m.Water);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableDepthMask();
+            _instances.Draw(gpu, first + i, 1);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
+            _instances.Draw(gpu, first + i, 1);
+            DrawCalls += 2;
+        }
+        Rlgl.DisableShader();
+    }
+
+    void SetSurface(string? texturePath, Vector2 offset, Vector2 scale, bool lit, bool vertexColors, bool water)
+    {
+        var texture = texturePath is { } path ? _textures.Get(path) : null;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        _lit.SetSurface(offset, scale, lit, vertexColors, water);
     }
 
     public void Dispose()
     {
-        unsafe
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-            // The material's shader is ours and freed below; unloading the material must not free it twice.
-            _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = null };
-        }
-        RaylibApi.UnloadMaterial(_material);
+        _instances.Dispose();
+        _shadowMap.Dispose();
         _meshes.Dispose();
-        _shader.Dispose();
+        _depth.Dispose();
+        _lit.Dispose();
     }
 }

@@ -24,8 +24,9 @@ public sealed class WindowHost
     public long Frames { get; private set; }
     public TimeSpan StepAndDrawTime { get; private set; }
 
-    /// Meshes drawn in the last frame, after culling.
+    /// Meshes drawn in the last frame, after culling, and the draw calls that took (instanced batches, shadows included).
     public int MeshesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
 
     /// Opens the window and runs until it is closed, the host asks to quit, or the screenshot is saved.
     public void Run()
@@ -108,6 +109,7 @@ public sealed class WindowHost
             _host.Step(delta, minimized ? null : draw);
             Frames++;
             MeshesDrawn = renderer.MeshesDrawn;
+            DrawCalls = renderer.DrawCalls;
             var screenshotDue = _options.ScreenshotPath is not null && Frames >= _options.ScreenshotAfterFrames;
             if (screenshotDue) SaveScreenshot(_options.ScreenshotPath!);
             work.Stop();

@@ -23,7 +23,7 @@ sealed class ValueReader(ContentFile file)
     };
 
     static readonly string[] MaterialKeys =
-        ["name", "color", "texture", "textureOffset", "textureScale", "transparent", "renderQueue", "lit", "vertexColors", "vectors"];
+        ["name", "color", "texture", "textureOffset", "textureScale", "transparent", "renderQueue", "lit", "vertexColors", "water", "vectors"];
 
     /// Sets the named fields of a component or data asset; each bad field becomes one error of the file.
     public void FillFields(object target, JsonElement fields, string objectPath)
@@ -103,6 +103,7 @@ sealed class ValueReader(ContentFile file)
                 case "transparent": material.Transparent = (bool)Convert(v, typeof(bool), at)!; break;
                 case "renderQueue": material.RenderQueue = (int)Convert(v, typeof(int), at)!; break;
                 case "lit": material.Lit = (bool)Convert(v, typeof(bool), at)!; break;
+                case "water": material.Water = (bool)Convert(v, typeof(bool), at)!; break;
                 case "vertexColors": material.VertexColors = (bool)Convert(v, typeof(bool), at)!; break;
                 case "vectors":
                     foreach (var (name, vector) in (Dictionary<string, Vector4>)Convert(v, typeof(Dictionary<string, Vector4>), at)!)

@@ -20,6 +20,19 @@ public sealed class NavObstacle : Component
 
     internal NavCarving? Carving;
 
+    // What the carving was made from: while neither the transform nor the fields change, it still holds.
+    long _cutTransformVersion = -1;
+    (NavObstacleShape, Vector3, Vector3, float, float) _cutFields;
+
+    internal bool UnchangedSinceCut =>
+        Carving is not null && _cutTransformVersion == Transform.Version && _cutFields == (Shape, Center, Size, Radius, Height);
+
+    internal void MarkCut()
+    {
+        _cutTransformVersion = Transform.Version;
+        _cutFields = (Shape, Center, Size, Radius, Height);
+    }
+
     protected override void OnEnable() => NavigationWorld.Of(Host).Add(this);
 
     protected override void OnDisable() => NavigationWorld.Of(Host).Remove(this);

@@ -70,7 +70,8 @@ public sealed class NavigationWorld : IEngineSystem
     public void Frame()
     {
         EnsureBuilt();
-        foreach (var obstacle in _obstacles) Cut(obstacle);
+        foreach (var obstacle in _obstacles)
+            if (!obstacle.UnchangedSinceCut || obstacle.Carving!.Field != _field) Cut(obstacle);
         var delta = _host?.Time.FrameDelta ?? 0;
         for (var i = 0; i < _agents.Count; i++)
         {
@@ -132,6 +133,7 @@ public sealed class NavigationWorld : IEngineSystem
             return;
         }
         var old = obstacle.Carving;
+        obstacle.MarkCut();
         if (old is not null && old.Field == _field && old.Volume == volume) return;
         if (old is not null && old.Field == _field) _field.Heal(old);
         try { obstacle.Carving = _field.Carve(volume); }

@@ -9,6 +9,9 @@ public class Camera : Component
     [Serialized] public float Near = 0.3f;
     [Serialized] public float Far = 500f;
     [Serialized] public Color ClearColor = new(0.55f, 0.78f, 0.95f);
+
+    /// The sky shades from ClearColor at the horizon (and below it) to this colour straight up; equal colours give a flat background.
+    [Serialized] public Color SkyZenith = new(0.3f, 0.56f, 0.88f);
     [Serialized] public bool IsMain = true;
 
     /// Layers this camera draws and lets pointer events hit.

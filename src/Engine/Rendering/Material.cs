@@ -26,6 +26,10 @@ public sealed class Material : IAsset
 
     public bool VertexColors { get; set; } = true;
 
+    /// A water surface: the window rolls its vertices with slow waves over time and shades it with a light rim
+    /// and a soft sun glint; vertex colours (shallow to deep) stay.
+    public bool Water { get; set; }
+
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public bool HasVector(string name) => _vectors.ContainsKey(name);
@@ -36,7 +40,7 @@ public sealed class Material : IAsset
         var copy = new Material(name ?? Name + " (instance)")
         {
             Color = Color, TexturePath = TexturePath, TextureOffset = TextureOffset, TextureScale = TextureScale,
-            Transparent = Transparent, RenderQueue = RenderQueue, Lit = Lit, VertexColors = VertexColors,
+            Transparent = Transparent, RenderQueue = RenderQueue, Lit = Lit, VertexColors = VertexColors, Water = Water,
         };
         foreach (var (k, v) in _vectors) copy._vectors[k] = v;
         return copy;

@@ -20,18 +20,18 @@ public sealed class ModelRenderer : Component
             throw new InvalidOperationException($"ModelRenderer on '{SceneObject.Path}': model '{ModelName}' is not in the model catalog");
         Renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         Renderer.Mesh = ModelCatalog.Get(ModelName, Seed);
-        Renderer.SharedMaterial = SharedMaterial(Tint);
+        Renderer.SharedMaterial = SharedMaterial(Tint, ModelName == "Water");
     }
 
-    static readonly Dictionary<Color, Material> Materials = [];
+    static readonly Dictionary<(Color, bool), Material> Materials = [];
 
     // Objects with the same tint share one material so the window host can batch them.
-    static Material SharedMaterial(Color tint)
+    static Material SharedMaterial(Color tint, bool water)
     {
         lock (Materials)
         {
-            if (!Materials.TryGetValue(tint, out var material))
-                Materials[tint] = material = new Material($"Model {tint.ToHex()}") { Color = tint, VertexColors = true };
+            if (!Materials.TryGetValue((tint, water), out var material))
+                Materials[(tint, water)] = material = new Material($"Model {tint.ToHex()}") { Color = tint, VertexColors = true, Water = water };
             return material;
         }
     }

@@ -10,7 +10,7 @@ namespace Isleworks.Game.UI.Resources;
 /// Without content (or without the atlas) every lookup gives null and widgets draw plain rounded shapes.
 public sealed class ResourceIcons
 {
-    public const string AtlasPath = "Prefabs/UI/UiIcons.atlas";
+    public const string AtlasPath = "Textures/Icons.atlas";
 
     readonly SpriteAtlas? _atlas;
 

@@ -4,7 +4,7 @@ namespace Isleworks.Game.UI.Toasts;
 
 /// The level's toasts: a request equal to a toast on screen restarts that toast's time; otherwise the first
 /// free slot shows it; with no free slot it waits in a queue (unless an equal one already waits).
-public sealed class UIMessageController : Component
+public sealed class UIMessageController : Component, Isleworks.Game.Gameplay.Gathering.IUIMessageController
 {
     public List<UIMessage> _messages = [];
     [Serialized] List<string> _test = ["MSG_P0_ERROR"];
@@ -14,6 +14,9 @@ public sealed class UIMessageController : Component
 
     public IReadOnlyList<UIMessage> Messages => _messages;
     public int QueuedCount => _queue.Count;
+
+    /// Every toast of the level goes through this controller.
+    protected override void Awake() => Host.SetService<Isleworks.Game.Gameplay.Gathering.IUIMessageController>(this);
 
     protected override void Start()
     {

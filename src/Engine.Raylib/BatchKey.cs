@@ -1,0 +1,23 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Engine.Raylib;
+
+/// What renderers must share to be drawn in one instanced call: the mesh and every material setting but the colour,
+/// which travels with each instance.
+internal readonly record struct BatchKey(Mesh Mesh, string? TexturePath, Vector2 TextureOffset, Vector2 TextureScale, bool Lit, bool VertexColors, bool Water, int Queue)
+{
+    public static BatchKey Of(Mesh mesh, Material material) => new(mesh, material.TexturePath, material.TextureOffset, material.TextureScale,
+        material.Lit, material.VertexColors, material.Water, material.RenderQueue);
+
+    /// By queue first (draw order), then texture and mesh so state changes stay few.
+    public static int Compare(BatchKey a, BatchKey b)
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        if (byQueue != 0) return byQueue;
+        var byTexture = string.CompareOrdinal(a.TexturePath, b.TexturePath);
+        if (byTexture != 0) return byTexture;
+        return RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+    }
+}

@@ -1,0 +1,39 @@
+namespace Isleworks.Engine.Raylib;
+
+/// Groups a frame's instances into batches by key, reusing the batches from frame to frame.
+internal sealed class BatchSet
+{
+    readonly Dictionary<BatchKey, MeshBatch> _byKey = [];
+    readonly List<MeshBatch> _active = [];
+    long _frame;
+
+    /// This frame's non-empty batches, in draw order after Sort.
+    public IReadOnlyList<MeshBatch> Batches => _active;
+
+    public int InstanceCount { get; private set; }
+
+    public void Add(in BatchKey key, in InstanceData item)
+    {
+        if (!_byKey.TryGetValue(key, out var batch)) _byKey[key] = batch = new MeshBatch(key);
+        if (batch.Count == 0)
+        {
+            _active.Add(batch);
+            batch.LastUsed = _frame;
+        }
+        batch.Add(item);
+        InstanceCount++;
+    }
+
+    public void Sort() => _active.Sort((a, b) => BatchKey.Compare(a.Key, b.Key));
+
+    /// Empties every batch; keys unused for a while are dropped so meshes of unloaded scenes are not held.
+    public void Clear()
+    {
+        foreach (var batch in _active) batch.Clear();
+        _active.Clear();
+        InstanceCount = 0;
+        if (++_frame % 600 != 0) return;
+        foreach (var (key, batch) in _byKey.ToArray())
+            if (batch.LastUsed < _frame - 600) _byKey.Remove(key);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Isleworks.Engine.Raylib;
+
+/// Instances of one batch key gathered this frame; First is where they start in the frame's instance buffer.
+internal sealed class MeshBatch(BatchKey key)
+{
+    InstanceData[] _items = new InstanceData[16];
+
+    public BatchKey Key { get; } = key;
+    public int Count { get; private set; }
+    public int First { get; set; }
+    public long LastUsed { get; set; }
+    public ReadOnlySpan<InstanceData> Items => _items.AsSpan(0, Count);
+
+    public void Add(in InstanceData item)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count++] = item;
+    }
+
+    public void Clear() => Count = 0;
+}
