@@ -160,8 +160,7 @@ public sealed class AudioManager : Component
     void SetupSfx(Transform? transform, SfxType sfxType)
     {
         var clip = audioSettings?.GetAudioClip(sfxType);
-        // A manager left over from a closed level, or a target gone meanwhile, plays nothing.
-        if (IsDestroyed || transform is { SceneObject.IsDestroyed: true }) return;
+        if (transform is { SceneObject.IsDestroyed: true }) return; // the target went meanwhile
         var target = (transform ?? Transform).SceneObject;
         var source = target.AddComponent<GameAudioSource>().OnKill(s => _sfxSources.Remove(s));
         _sfxSources.Add(source);
