@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Numerics;
+using Isleworks.Engine;
+using Isleworks.Engine.Rendering;
+
+namespace Isleworks.Game.Gameplay.Fly;
+
+/// A "+N" label that floats in the world, drawn over the scene where the main camera sees its object.
+public sealed class FloatingResourceText : Component
+{
+    public float FontSize = 34;
+    public Color TextColor = Color.White;
+    public Color OutlineColor = new(0.1f, 0.1f, 0.1f);
+
+    public string Text { get; set; } = "";
+
+    public void Show(double amount) => Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+
+    protected override void LateUpdate()
+    {
+        var world = RenderWorld.Of(Host);
+        if (Text.Length == 0 || world.MainCamera is not { } camera) return;
+        var screen = Host.Input.ScreenSize;
+        var point = camera.WorldToScreenPoint(Transform.Position, screen);
+        if (point.Z <= 0) return;
+        world.Overlay.Text(Text, new Vector2(point.X, point.Y), FontSize, TextColor, outlineColor: OutlineColor, outlineWidth: 2);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Isleworks.Engine;
+using Isleworks.Engine.Physics;
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.App.Events;
+
+namespace Isleworks.Game.Gameplay.Player;
+
+/// Moves the player's body from the joystick once per fixed step: turns, walks, keeps it on the ground.
+public sealed class PlayerMovement : Component
+{
+    /// Raised every fixed step with the step's movement direction (zero when standing).
+    public static event Action<Vector3>? OnMovementPerformed;
+
+    [Serialized] float _preferredOffset = 1;
+    [Serialized] float _spherecastOffset = 1;
+    [Serialized] float _sphereRadius = 0.5f;
+    [Serialized] float _maxSpherecastDistance = 0.5f;
+    [Serialized] int _spherecastLayerMask = LayerMask.All;
+    [Serialized] float _maxRotationDegreesPerSec = 180;
+    public float speedMultiplier = 1.5f;
+    public UiJoystick? variableJoystick;
+
+    PhysicsBody? _rb;
+    Vector3 _inputDirection;
+    bool _isMovingStopped;
+    Vector3 _movementDirection;
+    // Starts at 0 like the value a finished booster leaves, so the walking speed never changes after the first booster.
+    float _additionalBonusSpeed;
+    Vector3 _hitPoint;
+
+    public Vector3 MovementDirection => _movementDirection;
+    public Vector3 HitPoint => _hitPoint;
+    public bool IsMovingStopped => _isMovingStopped;
+    public float Speed => speedMultiplier + _additionalBonusSpeed;
+    public PhysicsBody Body => _rb ?? throw new InvalidOperationException($"PlayerMovement on '{SceneObject.Path}' needs a PhysicsBody on the same object.");
+
+    protected override void Awake()
+    {
+        _rb = GetComponent<PhysicsBody>();
+    }
+
+    protected override void OnEnable()
+    {
+        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, ResumeMoving);
+        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, ResumeMoving);
+        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
+    }
+
+    public void MovePlayer()
+    {
+        var body = Body;
+        var stick = _isMovingStopped ? Vector2.Zero : StickAxes();
+        _inputDirection = new Vector3(0, 0, -1) * stick.Y + new Vector3(1, 0, 0) * stick.X;
+
+        if (_inputDirection.LengthSquared() >= 1e-10f)
+        {
+            var step = _maxRotationDegreesPerSec * Time.FixedDelta;
+            var target = MathX.LookRotation(_inputDirection, Vector3.UnitY);
+            Transform.Rotation = TurnTowards(Transform.Rotation, target, step);
+        }
+
+        var direction = _inputDirection.LengthSquared() < 0.25f ? Vector3.Zero : _inputDirection;
+        _movementDirection = direction;
+        body.Velocity = direction * Speed;
+        body.AddForce(new Vector3(0, -1, 0) * 800);
+
+        var position = Transform.Position;
+        var up = Transform.Up;
+        var origin = position + up * _spherecastOffset;
+        if (PhysicsWorld.Of(Host).SphereCast(new Ray(origin, -up), _sphereRadius, out var hit, _maxSpherecastDistance, _spherecastLayerMask))
+        {
+            _hitPoint = hit.Point;
+            var distance = Vector3.Distance(origin, hit.Point);
+            if (distance < _preferredOffset) body.MovePosition(position + new Vector3(0, _preferredOffset - distance, 0));
+        }
+
+        if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
+        OnMovementPerformed?.Invoke(_movementDirection);
+    }
+
+    public void StopMoving()
+    {
+        _isMovingStopped = true;
+        if (_rb is not null) _rb.Velocity = Vector3.Zero;
+        _inputDirection = Vector3.Zero;
+    }
+
+    public void ResumeMoving() => _isMovingStopped = false;
+
+    public void ApplySpeedModifier(AppendType appendType, double value)
+    {
+        var v = (float)value;
+        var m = speedMultiplier;
+        _additionalBonusSpeed = appendType switch
+        {
+            AppendType.Multiply => m * v - m,
+            AppendType.Percent => m * v / 100 - m,
+            AppendType.Add => v,
+            _ => 0,
+        };
+    }
+
+    public void ClearSpeedModifiers() => _additionalBonusSpeed = 0;
+
+    /// The on-screen joystick (which adds keys, gamepad and script); without one in the scene, those alone.
+    Vector2 StickAxes()
+    {
+        if (variableJoystick.Exists()) return variableJoystick!.Axes;
+        var input = Host.Input;
+        var axes = input.KeyboardAxes + input.GamepadStick + input.ScriptedAxes;
+        return axes.LengthSquared() > 1 ? Vector2.Normalize(axes) : axes;
+    }
+
+    /// Turns by at most maxDegrees along the shortest arc.
+    static Quaternion TurnTowards(Quaternion current, Quaternion target, float maxDegrees)
+    {
+        var c = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1);
+        var angle = c > 0.999999f ? 0 : 2 * MathF.Acos(c) * 180 / MathF.PI;
+        return angle == 0 ? target : Quaternion.Slerp(current, target, MathF.Min(1, maxDegrees / angle));
+    }
+}
