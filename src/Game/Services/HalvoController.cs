@@ -38,7 +38,9 @@ public sealed class HalvoController : Component
         var settings = Settings;
         if (settings.GetInt(GDPR_SAVE_KEY) <= 0)
         {
-            new ConsentAgreement().Show(Host.GetService<GameStartOptions>()?.Headless ?? true, OnUserHasAcceptedGDPR);
+            var headless = Host.GetService<GameStartOptions>()?.Headless ?? true;
+            if (headless) new ConsentAgreement().Show(headless, OnUserHasAcceptedGDPR);
+            else ConsentScreen.Show(Host, OnUserHasAcceptedGDPR);
             return;
         }
         Initialize();

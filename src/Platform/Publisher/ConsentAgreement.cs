@@ -2,8 +2,8 @@ using Isleworks.Engine;
 
 namespace Isleworks.Platform.Publisher;
 
-/// The consent agreement of the publisher services. Until the window shows a consent screen, the
-/// agreement is accepted by itself with a log line (headless runs always accept by themselves).
+/// The consent agreement of the publisher services as headless runs see it: accepted by itself with a log
+/// line. The window shows the game's consent screen instead.
 public sealed class ConsentAgreement
 {
     /// Shows the agreement; the answer comes through onAccepted (with the advertising choice).
@@ -11,7 +11,7 @@ public sealed class ConsentAgreement
     {
         Log.Info(headless
             ? "Consent agreement: accepted by the headless run"
-            : "Consent agreement: no consent screen in this build yet; accepted");
+            : "Consent agreement: accepted without a screen");
         onAccepted(false);
     }
 }
