@@ -73,6 +73,15 @@ public sealed class BotBody(GameHost host, int seed)
     public bool InReach(ResourceSource source) =>
         Player?.GetComponentInChildren<PlayerCollectResources>()?.InteractedResourceSourcesList.Contains(source) ?? false;
 
+    /// Why the player's tools cannot gather the source, or null when they can.
+    public string? ToolRefusal(ResourceSource source)
+    {
+        if (Player?.ToolsController?.GetTool(source.ResourceType) is not { } tool) return $"no tool gathers {source.ResourceType}";
+        if (!tool.ToolData.Unlocked && !tool.ToolData.IsUnlockedByDefault) return $"the {tool.ToolType} that gathers it is locked";
+        if (tool.CurrentLevel < source.RequiredItemLevel) return $"it needs {tool.ToolType} level {source.RequiredItemLevel}, the player has {tool.CurrentLevel}";
+        return null;
+    }
+
     /// The entity's load point (deliveries) or its take-out point.
     public AbstractInteractionPoint? InteractionPoint(BaseGameEntity entity, bool load)
     {

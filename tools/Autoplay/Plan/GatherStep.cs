@@ -54,7 +54,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
         }
         else if (body.Now - _healthMovedAt > RefuseAfterSeconds)
         {
-            _refused[_target] = $"not gathered (it needs tool level {_target.RequiredItemLevel})";
+            _refused[_target] = "the player stood in reach and it was not gathered";
         }
         return StepState.Running;
     }
@@ -63,7 +63,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
     {
         var position = body.Position;
         var live = body.Sources(type)
-            .Where(s => !s.IsDead && !s.IsLocked && !_refused.ContainsKey(s))
+            .Where(s => !s.IsDead && !s.IsLocked && !Refused(body, s))
             .Select(s => (source: s, distance: System.Numerics.Vector3.Distance(s.Transform.Position, position)))
             .OrderBy(p => p.distance).ThenBy(p => p.source.SaveKey, StringComparer.Ordinal)
             .ToList();
@@ -76,11 +76,19 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
         _healthMovedAt = body.Now;
     }
 
+    bool Refused(BotBody body, ResourceSource source)
+    {
+        if (_refused.ContainsKey(source)) return true;
+        if (body.ToolRefusal(source) is not { } reason) return false;
+        _refused[source] = reason;
+        return true;
+    }
+
     StepState Wait(BotBody body)
     {
         body.Stand();
         if (!body.Sources(type).Any()) return Stuck($"the level has no {type} source");
-        if (_refused.Count > 0 && body.Sources(type).All(s => _refused.ContainsKey(s)))
+        if (body.Sources(type).All(s => Refused(body, s)))
             return Stuck($"every {type} source was refused: {_refused.Values.First()}");
         _allSpentSince ??= body.Now;
         return body.Now - _allSpentSince > RegrowWaitSeconds
