@@ -244,7 +244,8 @@ public sealed class GameHost : IDisposable
 
     bool _closed;
 
-    /// Ends the game: quit hooks, then Closing listeners (save flush), then systems detach.
+    /// Ends the game: quit hooks, then Closing listeners (save flush), then every object is destroyed (so
+    /// components let go of static buses), then systems detach.
     public void Close()
     {
         if (_closed) return;
@@ -252,6 +253,8 @@ public sealed class GameHost : IDisposable
         Lifecycle.Broadcast(Scenes.Running, static c => c.CallOnQuit(), "OnQuit");
         try { Closing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "closing"); }
+        foreach (var scene in Scenes.Running.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
         foreach (var s in _systems.ToArray()) Safe(s, static x => x.Detach(), "Detach");
     }
 

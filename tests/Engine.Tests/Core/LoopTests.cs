@@ -209,6 +209,28 @@ public class LoopTests
         Assert.Equal(["focus False", "pause True"], probe.Seen);
     }
 
+    [Fact]
+    public void Closing_the_host_runs_quit_then_closing_listeners_then_destroys_every_object()
+    {
+        var t = new TestHost();
+        var order = new List<string>();
+        var probe = t.Host.CreateObject("p").AddComponent<QuitProbe>();
+        probe.Order = order;
+        var kept = t.Host.CreateObject("kept");
+        t.Host.Scenes.KeepAcrossScenes(kept);
+        t.Host.Closing += () => order.Add("closing");
+        t.Host.Close();
+        Assert.Equal(["quit", "closing", "destroy"], order);
+        Assert.False(kept.Exists());
+    }
+
+    sealed class QuitProbe : Component
+    {
+        public List<string> Order = [];
+        protected override void OnQuit() => Order.Add("quit");
+        protected override void OnDestroy() => Order.Add("destroy");
+    }
+
     sealed class FocusProbe : Component
     {
         public readonly List<string> Seen = [];

@@ -74,10 +74,17 @@ public sealed class AudioManager : Component
         if (focused) PlayMusic(MusicType.Level);
     }
 
-    public void PLaySfx(SfxType sfxType, Transform? transform = null) => SetupSfx(transform, sfxType);
+    public void PLaySfx(SfxType sfxType, Transform? transform = null)
+    {
+        if (IsDestroyed) return; // a level that has gone plays nothing
+        SetupSfx(transform, sfxType);
+    }
 
-    public void PLaySfx(ResourceType resourceType, Transform? transform = null) =>
+    public void PLaySfx(ResourceType resourceType, Transform? transform = null)
+    {
+        if (IsDestroyed) return;
         SetupSfx(transform, audioSettings?.GetSfxTypeBuResourceType(resourceType) ?? SfxType.None);
+    }
 
     public void PlayPlayerSource(SfxType sfxType, bool isNeedToLoop)
     {

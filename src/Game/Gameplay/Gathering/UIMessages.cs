@@ -6,5 +6,7 @@ namespace Isleworks.Game.Gameplay.Gathering;
 public static class UIMessages
 {
     public static IUIMessageController Of(GameHost host) =>
-        host.GetService<IUIMessageController>() ?? host.GetOrAddService<LoggingUIMessageController>(_ => new LoggingUIMessageController());
+        host.GetService<IUIMessageController>() is { } toasts && (toasts is not Component c || c.Exists())
+            ? toasts
+            : host.GetOrAddService<LoggingUIMessageController>(_ => new LoggingUIMessageController());
 }

@@ -22,7 +22,7 @@ namespace Isleworks.Game.World.Entities;
 /// price tables, the two player actions with their checks, toasts, write-offs, effects, broadcasts, analytics
 /// and saves, and the switch between its broken and its working look.
 /// </summary>
-public class BaseGameEntity : Component
+public class BaseGameEntity : Component, Isleworks.Game.UI.Entities.IUiGameEntity
 {
     public const string MSG_ALREADY_BOUGHT = "MSG_P1_OBJ_IS_ALR_BOUGHT";
     public const string MSG_NOT_BOUGHT = "MSG_P1_OBJ_IS_NOT_BOUGHT";
@@ -100,6 +100,11 @@ public class BaseGameEntity : Component
     }
 
     public long MaxLvl => BaseEntityData?.MaxLevel ?? 0;
+
+    public bool IsUpgradable => BaseEntityData?.IsUpgradable ?? false;
+
+    /// The entity's kind, as bus bundles carry it.
+    public Enum EntityType => BaseEntityData?.BaseEntityType ?? BaseEntityType.None;
 
     /// <summary>The record's name term (toasts and dialogs show it); the object's own name stays SceneObject.Name.</summary>
     public new string Name => BaseEntityData?.Name ?? string.Empty;

@@ -5,7 +5,7 @@ using Isleworks.Game.World.Formulas;
 namespace Isleworks.Game.World.Production;
 
 /// <summary>A working machine that needs no input: each cycle it puts its output per cycle into its target.</summary>
-public class ResourceMiner : WorkingMachine, IBatchableWorker
+public class ResourceMiner : WorkingMachine, IBatchableWorker, Isleworks.Game.UI.Entities.IUiResourceMiner
 {
     public event Action? OnBatchUpdated;
 

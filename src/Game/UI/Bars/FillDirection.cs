@@ -1,0 +1,3 @@
+namespace Isleworks.Game.UI.Bars;
+
+public enum FillDirection { FromLeftToRight = 0, FromRightToLeft = 1 }

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Isleworks.Engine;
+using Isleworks.Engine.UI;
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.UI.Resources;
+
+namespace Isleworks.Game.UI.Bars;
+
+/// How full a stash is, as a bar and a text (the HUD's backpack indicator follows the player's stash when no
+/// stash is set); plays the stash-full effect on request.
+public sealed class UiStashFillIndicator : Component
+{
+    public UiCustomFillBar? _fillBar;
+    public ResourceStash? _targetStash;
+    public ResourceTrackingMode _resourceTrackingMode;
+    public ResourceType _trackingType;
+    public UiText? _fillText;
+    public TextMode _textMode;
+    public UiRect? backpackImageTransform;
+
+    ResourceStash? _listened;
+    PlayerStashLink? _link;
+
+    protected override void OnEnable()
+    {
+        if (_targetStash is null) (_link ??= new PlayerStashLink(BindPlayerStash)).Request();
+        else Listen(_targetStash);
+    }
+
+    protected override void OnDisable()
+    {
+        _link?.Cancel();
+        Listen(null);
+    }
+
+    public void StartFilledEffectSequence() => _fillBar?.ShowFilledEffect(backpackImageTransform);
+
+    /// Shows the stash's state now.
+    public void UpdateView()
+    {
+        if (_listened is not { IsInitialized: true } stash) return;
+        var value = _resourceTrackingMode switch
+        {
+            ResourceTrackingMode.All => stash.TotalResourcesValue,
+            ResourceTrackingMode.Concrete => stash.GetResource(_trackingType)?.Value ?? 0,
+            _ => 0L,
+        };
+        var capacity = stash.MaxResourceCapacity;
+        // An empty or unlimited-by-zero capacity reads as empty rather than dividing by zero.
+        var fraction = capacity > 0 ? (double)value / capacity : 0d;
+        _fillBar?.SetValue((float)fraction, false);
+        if (_fillText is null) return;
+        switch (_textMode)
+        {
+            case TextMode.Percentage:
+                _fillText.Text = ((long)Math.Round(fraction * 100, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
+                break;
+            case TextMode.CurrentSlashMax:
+                _fillText.Text = string.Create(CultureInfo.InvariantCulture, $"{value}/{capacity}");
+                break;
+        }
+    }
+
+    void BindPlayerStash(ResourceStash stash)
+    {
+        Listen(stash);
+        UpdateView();
+    }
+
+    void Listen(ResourceStash? stash)
+    {
+        if (_listened == stash) return;
+        if (_listened is not null)
+        {
+            _listened.OnResourceValueChanged -= OnValueChanged;
+            _listened.OnMaxCapacityUpdated -= OnCapacityChanged;
+        }
+        _listened = stash;
+        if (stash is null) return;
+        stash.OnResourceValueChanged += OnValueChanged;
+        stash.OnMaxCapacityUpdated += OnCapacityChanged;
+    }
+
+    void OnValueChanged(ResourceType type, long value)
+    {
+        if (_resourceTrackingMode == ResourceTrackingMode.Concrete && type != _trackingType) return;
+        UpdateView();
+    }
+
+    void OnCapacityChanged(long capacity) => UpdateView();
+}

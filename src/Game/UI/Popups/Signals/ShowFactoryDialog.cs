@@ -1,0 +1,3 @@
+namespace Isleworks.Game.UI.Popups.Signals;
+
+public readonly record struct ShowFactoryDialog;
