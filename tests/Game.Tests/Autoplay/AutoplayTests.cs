@@ -1,0 +1,67 @@
+using Isleworks.Autoplay;
+using Isleworks.Autoplay.Plan;
+using Isleworks.Engine.Settings;
+using Isleworks.Game.App.Saving;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.World;
+using Isleworks.Game.World.Entities;
+
+namespace Isleworks.Game.Tests.Autoplay;
+
+/// The bot plays the real "Location_1" headless from a fresh data folder; what it did is read back from save.db.
+[Collection("Game")]
+public sealed class AutoplayTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("isleworks-autoplay-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
+    {
+        var summary = Run(1, new GatherStep(ResourceType.Wood, 20), new GatherStep(ResourceType.Rock, 10));
+
+        Assert.Null(summary.StuckReason);
+        Assert.Equal(2, summary.StepsDone);
+        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(saved[ResourceType.Wood] >= 20, $"saved wood {saved[ResourceType.Wood]}");
+        Assert.True(saved[ResourceType.Rock] >= 10, $"saved rock {saved[ResourceType.Rock]}");
+        Assert.Equal(0, summary.ErrorsLogged);
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        var first = Run(7, new GatherStep(ResourceType.Wood, 20));
+        Directory.Delete(_data, recursive: true);
+        Directory.CreateDirectory(_data);
+        var second = Run(7, new GatherStep(ResourceType.Wood, 20));
+
+        Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
+        Assert.Equal(first with { WallSeconds = 0, Purchases = [] }, second with { WallSeconds = 0, Purchases = [] });
+    }
+
+    [Theory]
+    [InlineData(BaseEntityType.Bridge, 99, "the level has no Bridge_99")]
+    [InlineData(BaseEntityType.Pier, 1, "the level has no Pier_1")]
+    public void A_step_the_level_cannot_serve_ends_the_run_naming_the_step_and_why(BaseEntityType kind, int id, string reason)
+    {
+        var step = new BuyStep(new EntityId(kind, id));
+
+        var summary = Run(1, step);
+
+        Assert.Equal(step.Describe(), summary.StuckStep);
+        Assert.Equal(reason, summary.StuckReason);
+        Assert.Contains($"stuck at \"{step.Describe()}\": {reason}", summary.ToString());
+    }
+
+    AutoplaySummary Run(int seed, params PlanStep[] plan) =>
+        AutoplayRun.Run(new AutoplayOptions { Minutes = 5, DataDir = _data, Seed = seed }, plan);
+
+    T Saved<T>(Func<SaveStore, T> read)
+    {
+        using var store = new SaveStore(_data, DeviceSettings.Open(_data));
+        store.Initialize(null);
+        return read(store);
+    }
+}
