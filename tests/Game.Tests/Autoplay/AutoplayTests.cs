@@ -16,6 +16,22 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
+    [Fact(Skip = "Location_1 has no sand bridge, MiniGrohot, bridge to the town or bank yet, and the Shovel starts locked")]
+    public void The_world_plan_buys_the_sand_bridge_runs_the_MiniGrohot_opens_the_town_and_sells_at_the_bank()
+    {
+        var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 });
+
+        Assert.True(summary.StuckStep is null, summary.ToString());
+        Assert.Equal(summary.StepCount, summary.StepsDone);
+        var purchased = Saved(store => store.GetWithChildren<BaseGameEntityData>()
+            .Where(e => e.IsPurchased).Select(e => new EntityId(e.BaseEntityType, e.LocalIdInType)).ToHashSet());
+        Assert.Contains(WorldPlan.SandBridge, purchased);
+        Assert.Contains(WorldPlan.MiniGrohot, purchased);
+        Assert.Contains(WorldPlan.BridgeToTown, purchased);
+        var money = Saved(store => store.Get<ResourceData>().Single(r => r.AccessKey == "Player_1" && r.Type == ResourceType.Money).Value);
+        Assert.True(money > 0, "the bank paid nothing");
+    }
+
     [Fact]
     public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
     {

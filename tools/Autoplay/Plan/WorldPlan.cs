@@ -21,6 +21,7 @@ public static class WorldPlan
         new DeliverStep(MiniGrohot, ResourceType.Sand),
         new CollectStep(MiniGrohot, ResourceType.Dust, 1),
         new BuyStep(BridgeToTown),
-        new DeliverStep(Bank, ResourceType.Dust),
+        new GatherStep(ResourceType.Sand, 10),
+        new DeliverStep(Bank, ResourceType.Sand),
     ];
 }
