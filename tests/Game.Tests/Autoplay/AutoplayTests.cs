@@ -23,11 +23,10 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.True(summary.StuckStep is null, summary.ToString());
         Assert.Equal(summary.StepCount, summary.StepsDone);
-        var purchased = Saved(store => store.GetWithChildren<BaseGameEntityData>()
-            .Where(e => e.IsPurchased).Select(e => new EntityId(e.BaseEntityType, e.LocalIdInType)).ToHashSet());
-        Assert.Contains(WorldPlan.SandBridge, purchased);
-        Assert.Contains(WorldPlan.MiniGrohot, purchased);
-        Assert.Contains(WorldPlan.BridgeToTown, purchased);
+        var purchased = PurchasedInSave();
+        Assert.Contains(WorldPlan.SandBridge.ToString(), purchased);
+        Assert.Contains(WorldPlan.MiniGrohot.ToString(), purchased);
+        Assert.Contains(WorldPlan.BridgeToTown.ToString(), purchased);
         var money = Saved(store => store.Get<ResourceData>().Single(r => r.AccessKey == "Player_1" && r.Type == ResourceType.Money).Value);
         Assert.True(money > 0, "the bank paid nothing");
     }
@@ -43,6 +42,23 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(saved[ResourceType.Wood] >= 20, $"saved wood {saved[ResourceType.Wood]}");
         Assert.True(saved[ResourceType.Rock] >= 10, $"saved rock {saved[ResourceType.Rock]}");
         Assert.Equal(0, summary.ErrorsLogged);
+    }
+
+    [Fact]
+    public void A_buy_step_gathers_the_missing_price_then_buys_and_the_purchase_is_saved()
+    {
+        var crusher = new EntityId(BaseEntityType.Crusher, 1);
+
+        var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2)), new BuyStep(crusher));
+
+        Assert.True(summary.StuckStep is null, summary.ToString());
+        var purchase = Assert.Single(summary.Purchases);
+        Assert.Equal(crusher, purchase.Entity);
+        Assert.False(purchase.ViaButton, "the bare entity has no price button, so the bot buys through the entity");
+        Assert.Contains("Crusher_1 (bought via the entity: no button)", summary.ToString());
+        Assert.Contains("Crusher_1", PurchasedInSave());
+        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(saved[ResourceType.Wood] < 30, $"the price was paid: {saved[ResourceType.Wood]} wood left");
     }
 
     [Fact]
@@ -73,6 +89,10 @@ public sealed class AutoplayTests : IDisposable
 
     AutoplaySummary Run(int seed, params PlanStep[] plan) =>
         AutoplayRun.Run(new AutoplayOptions { Minutes = 5, DataDir = _data, Seed = seed }, plan);
+
+    /// The access keys ("Bridge_1") of the entity rows saved as bought.
+    HashSet<string> PurchasedInSave() =>
+        Saved(store => store.GetWithChildren<BaseGameEntityData>().Where(e => e.IsPurchased).Select(e => e.AccessKey).ToHashSet());
 
     T Saved<T>(Func<SaveStore, T> read)
     {
