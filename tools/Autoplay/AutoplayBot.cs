@@ -28,7 +28,12 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
     public void Poll(InputState input, GameTime time)
     {
         if (time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
-        if (!Body.Ready) return;
+        if (!Body.Ready)
+        {
+            Body.AnswerConsent();
+            Body.Apply(input);
+            return;
+        }
         if (!Finished)
         {
             var state = plan[_index].Tick(Body);

@@ -11,6 +11,7 @@ using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.Services;
 using Isleworks.Game.World.Interaction;
 
 namespace Isleworks.Autoplay;
@@ -104,6 +105,13 @@ public sealed class BotBody(GameHost host, int seed)
             .Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<BaseGameEntity>() == entity)
             .Select(b => b.GetComponent<UiRect>())
             .FirstOrDefault(r => r is not null && r.ScreenRect.Width > 0 && screen.Contains(r.ScreenRect.Center));
+    }
+
+    /// The window asks for consent on a first start; the bot taps the essential-only answer like a person would.
+    public void AnswerConsent()
+    {
+        var screen = host.Scenes.Persistent.FindAll<ConsentScreen>().Concat(host.Scenes.Active.FindAll<ConsentScreen>()).FirstOrDefault();
+        if (screen?.EssentialButton?.GetComponent<UiRect>() is { } rect && !IsTapping) Tap(rect.ScreenRect.Center);
     }
 
     public void RecordPurchase(EntityId id, bool viaButton) => _purchases.Add(new PurchaseRecord(id, viaButton, Now));
