@@ -1,0 +1,103 @@
+using Isleworks.Autoplay;
+using Isleworks.Autoplay.Plan;
+using Isleworks.Engine.Settings;
+using Isleworks.Game.App.Saving;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.World;
+using Isleworks.Game.World.Entities;
+
+namespace Isleworks.Game.Tests.Autoplay;
+
+/// The bot plays the real "Location_1" headless from a fresh data folder; what it did is read back from save.db.
+[Collection("Game")]
+public sealed class AutoplayTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("isleworks-autoplay-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact(Skip = "Location_1 has no sand bridge, MiniGrohot, bridge to the town or bank yet, and the Shovel starts locked")]
+    public void The_world_plan_buys_the_sand_bridge_runs_the_MiniGrohot_opens_the_town_and_sells_at_the_bank()
+    {
+        var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 });
+
+        Assert.True(summary.StuckStep is null, summary.ToString());
+        Assert.Equal(summary.StepCount, summary.StepsDone);
+        var purchased = PurchasedInSave();
+        Assert.Contains(WorldPlan.SandBridge.ToString(), purchased);
+        Assert.Contains(WorldPlan.MiniGrohot.ToString(), purchased);
+        Assert.Contains(WorldPlan.BridgeToTown.ToString(), purchased);
+        var money = Saved(store => store.Get<ResourceData>().Single(r => r.AccessKey == "Player_1" && r.Type == ResourceType.Money).Value);
+        Assert.True(money > 0, "the bank paid nothing");
+    }
+
+    [Fact]
+    public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
+    {
+        var summary = Run(1, new GatherStep(ResourceType.Wood, 20), new GatherStep(ResourceType.Rock, 10));
+
+        Assert.Null(summary.StuckReason);
+        Assert.Equal(2, summary.StepsDone);
+        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(saved[ResourceType.Wood] >= 20, $"saved wood {saved[ResourceType.Wood]}");
+        Assert.True(saved[ResourceType.Rock] >= 10, $"saved rock {saved[ResourceType.Rock]}");
+        Assert.Equal(0, summary.ErrorsLogged);
+    }
+
+    [Fact]
+    public void A_buy_step_gathers_the_missing_price_then_buys_and_the_purchase_is_saved()
+    {
+        var crusher = new EntityId(BaseEntityType.Crusher, 1);
+
+        var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2)), new BuyStep(crusher));
+
+        Assert.True(summary.StuckStep is null, summary.ToString());
+        var purchase = Assert.Single(summary.Purchases);
+        Assert.Equal(crusher, purchase.Entity);
+        Assert.False(purchase.ViaButton, "the bare entity has no price button, so the bot buys through the entity");
+        Assert.Contains("Crusher_1 (bought via the entity: no button)", summary.ToString());
+        Assert.Contains("Crusher_1", PurchasedInSave());
+        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(saved[ResourceType.Wood] < 30, $"the price was paid: {saved[ResourceType.Wood]} wood left");
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        var first = Run(7, new GatherStep(ResourceType.Wood, 20));
+        Directory.Delete(_data, recursive: true);
+        Directory.CreateDirectory(_data);
+        var second = Run(7, new GatherStep(ResourceType.Wood, 20));
+
+        Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
+        Assert.Equal(first with { WallSeconds = 0, Purchases = [] }, second with { WallSeconds = 0, Purchases = [] });
+    }
+
+    [Theory]
+    [InlineData(BaseEntityType.Bridge, 99, "the level has no Bridge_99")]
+    [InlineData(BaseEntityType.Pier, 1, "the level has no Pier_1")]
+    public void A_step_the_level_cannot_serve_ends_the_run_naming_the_step_and_why(BaseEntityType kind, int id, string reason)
+    {
+        var step = new BuyStep(new EntityId(kind, id));
+
+        var summary = Run(1, step);
+
+        Assert.Equal(step.Describe(), summary.StuckStep);
+        Assert.Equal(reason, summary.StuckReason);
+        Assert.Contains($"stuck at \"{step.Describe()}\": {reason}", summary.ToString());
+    }
+
+    AutoplaySummary Run(int seed, params PlanStep[] plan) =>
+        AutoplayRun.Run(new AutoplayOptions { Minutes = 5, DataDir = _data, Seed = seed }, plan);
+
+    /// The access keys ("Bridge_1") of the entity rows saved as bought.
+    HashSet<string> PurchasedInSave() =>
+        Saved(store => store.GetWithChildren<BaseGameEntityData>().Where(e => e.IsPurchased).Select(e => e.AccessKey).ToHashSet());
+
+    T Saved<T>(Func<SaveStore, T> read)
+    {
+        using var store = new SaveStore(_data, DeviceSettings.Open(_data));
+        store.Initialize(null);
+        return read(store);
+    }
+}

@@ -1,0 +1,47 @@
+using Isleworks.Autoplay.Plan;
+using Isleworks.Engine;
+using Isleworks.Engine.Input;
+
+namespace Isleworks.Autoplay;
+
+/// Plays the world plan through the player's own input: each frame it ticks the current step, which reads
+/// the game and moves the stick or taps; set it as the host's input source (after any device input).
+public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int seed) : IInputSource
+{
+    int _index;
+
+    public BotBody Body { get; } = new(host, seed);
+
+    public IReadOnlyList<PlanStep> Plan => plan;
+
+    /// Steps finished so far; the furthest step reached is the one at this index.
+    public int StepsDone => _index;
+
+    /// The step the bot gave up on, or null.
+    public PlanStep? StuckStep { get; private set; }
+
+    public bool Finished => _index >= plan.Count || StuckStep is not null;
+
+    /// Game time (unscaled seconds) after which the bot asks the host to quit; it also quits once finished.
+    public double QuitAfterSeconds { get; init; } = double.PositiveInfinity;
+
+    public void Poll(InputState input, GameTime time)
+    {
+        if (time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
+        if (!Body.Ready)
+        {
+            Body.AnswerConsent();
+            Body.Apply(input);
+            return;
+        }
+        if (!Finished)
+        {
+            var state = plan[_index].Tick(Body);
+            if (state == StepState.Done) _index++;
+            else if (state == StepState.Stuck) StuckStep = plan[_index];
+        }
+        if (Finished) Body.Stand();
+        Body.Apply(input);
+        if (Finished || time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
+    }
+}

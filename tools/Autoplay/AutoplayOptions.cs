@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Isleworks.Autoplay;
+
+/// The bot's command line: --minutes N, --data-dir DIR, --seed N, --window.
+public sealed record AutoplayOptions
+{
+    public double Minutes { get; init; } = 20;
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Window { get; init; }
+
+    public const string Usage = "usage: autoplay [--minutes N] [--data-dir DIR] [--seed N] [--window]";
+
+    public static AutoplayOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AutoplayOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            options = args[i] switch
+            {
+                "--minutes" => options with { Minutes = Number(args, ++i, "--minutes") },
+                "--data-dir" => options with { DataDir = Value(args, ++i, "--data-dir") },
+                "--seed" => options with { Seed = (int)Number(args, ++i, "--seed") },
+                "--window" => options with { Window = true },
+                var other => throw new ArgumentException($"unknown option '{other}'"),
+            };
+        }
+        if (options.Minutes <= 0) throw new ArgumentException("--minutes must be above 0");
+        return options;
+    }
+
+    static string Value(IReadOnlyList<string> args, int i, string name) =>
+        i < args.Count ? args[i] : throw new ArgumentException($"{name} needs a value");
+
+    static double Number(IReadOnlyList<string> args, int i, string name) =>
+        double.TryParse(Value(args, i, name), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n)
+            ? n
+            : throw new ArgumentException($"{name} needs a number, got '{args[i]}'");
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Isleworks.Autoplay;
+
+/// What a bot run did, printed as its one last line.
+public sealed record AutoplaySummary(
+    double SimulatedMinutes,
+    double WallSeconds,
+    int Seed,
+    IReadOnlyList<PurchaseRecord> Purchases,
+    int StepsDone,
+    int StepCount,
+    string FurthestStep,
+    string? StuckStep,
+    string? StuckReason,
+    long ErrorsLogged)
+{
+    public override string ToString()
+    {
+        var bought = Purchases.Count == 0
+            ? "none"
+            : string.Join(", ", Purchases.Select(p => p.ViaButton ? $"{p.Entity}" : $"{p.Entity} (bought via the entity: no button)"));
+        var end = StuckStep is null
+            ? StepsDone >= StepCount ? "plan complete" : "time up"
+            : $"stuck at \"{StuckStep}\": {StuckReason}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {SimulatedMinutes:0.0} simulated min in {WallSeconds:0.0} wall s, seed {Seed}; {Purchases.Count} purchases: {bought}; furthest step {Math.Min(StepsDone + 1, StepCount)}/{StepCount} \"{FurthestStep}\"; {end}; {ErrorsLogged} errors logged");
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Isleworks.Autoplay.Plan;
+using Isleworks.Engine;
+using Isleworks.Engine.Input;
+using Isleworks.Engine.Navigation;
+using Isleworks.Engine.UI;
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Gathering;
+using Isleworks.Game.Gameplay.Player;
+using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Sources;
+using Isleworks.Game.World.Entities;
+using Isleworks.Game.Services;
+using Isleworks.Game.World.Interaction;
+
+namespace Isleworks.Autoplay;
+
+/// The bot's senses and hands: it reads the game's state and acts only through the stick and taps on the UI.
+public sealed class BotBody(GameHost host, int seed)
+{
+    // Re-plan the path this often, or when the target moves this far.
+    const double RepathSeconds = 1.0;
+    const float RepathTargetShift = 0.5f;
+    // Walking that gains less than this in the window below counts as blocked, and the bot sidesteps.
+    const float ProgressDistance = 0.4f;
+    const double ProgressWindowSeconds = 2.0;
+    const double SidestepSeconds = 0.6;
+
+    readonly NavPath _path = new();
+    readonly List<PurchaseRecord> _purchases = [];
+    Vector3 _pathTarget = new(float.NaN);
+    double _pathAt = double.NegativeInfinity;
+    Vector3 _progressFrom;
+    double _progressAt;
+    Vector2 _sidestep;
+    double _sidestepUntil = double.NegativeInfinity;
+    Vector2? _tapAt;
+    bool _tapHeld;
+
+    public GameHost Host => host;
+
+    /// Seeded: the bot's only source of chance (which of the near sources, which way to sidestep).
+    public Random Random { get; } = new(seed);
+
+    /// The stick the bot holds this frame, in the joystick's frame: +Y is away from the camera (world -Z), +X is right.
+    public Vector2 Axes { get; private set; }
+
+    /// Scaled game seconds, the clock machines and gathering run on.
+    public double Now => host.Time.Elapsed;
+
+    public Player? Player => Player.Of(host);
+
+    public ResourceStash? Stash => ResourceStash.PlayerStash;
+
+    public bool Ready => Player is { IsInitialized: true } && Stash is not null;
+
+    public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
+
+    public IReadOnlyList<PurchaseRecord> Purchases => _purchases;
+
+    public long Amount(ResourceType type) => Stash?.GetResource(type)?.Value ?? 0;
+
+    public long RoomFor(ResourceType type) => Stash?.GetAmountUpToFill(type) ?? 0;
+
+    public BaseGameEntity? Entity(EntityId id) =>
+        host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e =>
+            e.BaseEntityData is { } data && data.BaseEntityType == id.Kind && data.LocalIdInType == id.LocalId);
+
+    public IEnumerable<ResourceSource> Sources(ResourceType type) =>
+        host.Scenes.Active.FindAll<ResourceSource>().Where(s => s.IsInited && s.ResourceType == type);
+
+    /// Whether the player's swing area holds the source (the player then gathers it while standing).
+    public bool InReach(ResourceSource source) =>
+        Player?.GetComponentInChildren<PlayerCollectResources>()?.InteractedResourceSourcesList.Contains(source) ?? false;
+
+    /// Why the player's tools cannot gather the source, or null when they can.
+    public string? ToolRefusal(ResourceSource source)
+    {
+        if (Player?.ToolsController?.GetTool(source.ResourceType) is not { } tool) return $"no tool gathers {source.ResourceType}";
+        if (!tool.ToolData.Unlocked && !tool.ToolData.IsUnlockedByDefault) return $"the {tool.ToolType} that gathers it is locked";
+        if (tool.CurrentLevel < source.RequiredItemLevel) return $"it needs {tool.ToolType} level {source.RequiredItemLevel}, the player has {tool.CurrentLevel}";
+        return null;
+    }
+
+    /// The entity's load point (deliveries) or its take-out point.
+    public AbstractInteractionPoint? InteractionPoint(BaseGameEntity entity, bool load)
+    {
+        var points = host.Scenes.Active.FindAll<AbstractInteractionPoint>()
+            .Where(p => p.IsActiveAndEnabled && BelongsTo(p, entity)).ToList();
+        var wanted = points.FirstOrDefault(p => p.GetComponent<InteractionBrain>() is var brain &&
+            (load ? brain is LoadToEntityInteractionBrain : brain is GetFromEntityInteractionBrain));
+        return wanted ?? (points.Count == 1 ? points[0] : null);
+    }
+
+    public bool InRange(AbstractInteractionPoint point) =>
+        Player?.SceneObject.GetComponentInChildren<PlayerInteractionPointsInteraction>() is { } loop
+        && loop.InteractablesInRange.Contains(point);
+
+    /// The entity's buy button as a person sees it: an active button on its world canvas, on screen.
+    public UiRect? PurchaseButton(BaseGameEntity entity)
+    {
+        var screen = new RectF(0, 0, host.Input.ScreenSize.X, host.Input.ScreenSize.Y);
+        return host.Scenes.Active.FindAll<UiButton>()
+            .Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<BaseGameEntity>() == entity)
+            .Select(b => b.GetComponent<UiRect>())
+            .FirstOrDefault(r => r is not null && r.ScreenRect.Width > 0 && screen.Contains(r.ScreenRect.Center));
+    }
+
+    /// The window asks for consent on a first start; the bot taps the essential-only answer like a person would.
+    public void AnswerConsent()
+    {
+        var screen = host.Scenes.Persistent.FindAll<ConsentScreen>().Concat(host.Scenes.Active.FindAll<ConsentScreen>()).FirstOrDefault();
+        if (screen?.EssentialButton?.GetComponent<UiRect>() is { } rect && !IsTapping) Tap(rect.ScreenRect.Center);
+    }
+
+    public void RecordPurchase(EntityId id, bool viaButton) => _purchases.Add(new PurchaseRecord(id, viaButton, Now));
+
+    /// Steers along the navigation field toward the target; true (and the stick let go) once within reach.
+    public bool WalkTo(Vector3 target, float reach)
+    {
+        var position = Position;
+        if (Flat(target - position).Length() <= reach)
+        {
+            Stand();
+            return true;
+        }
+        if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
+        {
+            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path)) _path.Clear();
+            _pathTarget = target;
+            _pathAt = Now;
+        }
+        var corner = NextCorner(position) ?? target;
+        Axes = Sidestepping() ?? StickToward(corner - position);
+        WatchProgress(position);
+        return false;
+    }
+
+    public void Stand()
+    {
+        Axes = Vector2.Zero;
+        _progressAt = Now;
+        _progressFrom = Position;
+    }
+
+    /// Presses the pointer at a screen point this frame and lets go the next, as a finger's tap.
+    public void Tap(Vector2 screenPoint) => _tapAt ??= screenPoint;
+
+    public bool IsTapping => _tapAt is not null;
+
+    /// Writes the stick and any tap into the frame's input.
+    public void Apply(InputState input)
+    {
+        input.ScriptedAxes = Axes;
+        if (_tapAt is not { } point) return;
+        input.SetPointer(point, !_tapHeld);
+        if (_tapHeld) _tapAt = null;
+        _tapHeld = !_tapHeld;
+    }
+
+    Vector3? NextCorner(Vector3 position)
+    {
+        foreach (var corner in _path.Corners)
+            if (Flat(corner - position).Length() > 0.3f) return corner;
+        return null;
+    }
+
+    Vector2? Sidestepping() => Now < _sidestepUntil ? _sidestep : null;
+
+    void WatchProgress(Vector3 position)
+    {
+        if (Flat(position - _progressFrom).Length() >= ProgressDistance)
+        {
+            _progressFrom = position;
+            _progressAt = Now;
+            return;
+        }
+        if (Now - _progressAt < ProgressWindowSeconds) return;
+        // Blocked: turn a quarter left or right of the way ahead for a moment, then try again.
+        var side = Random.Next(2) == 0 ? -1 : 1;
+        _sidestep = new Vector2(-Axes.Y * side, Axes.X * side);
+        _sidestepUntil = Now + SidestepSeconds;
+        _progressAt = Now;
+    }
+
+    static Vector2 StickToward(Vector3 delta)
+    {
+        var stick = new Vector2(delta.X, -delta.Z);
+        return stick.LengthSquared() < 1e-8f ? Vector2.Zero : Vector2.Normalize(stick);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    static bool BelongsTo(AbstractInteractionPoint point, BaseGameEntity entity) =>
+        point.GetComponentInParent<BaseGameEntity>() == entity
+        || (point is StashEntityInteractionPoint stashPoint && stashPoint.TargetEntityWithStash?.SceneObject == entity.SceneObject);
+}

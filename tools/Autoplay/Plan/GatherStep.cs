@@ -1,0 +1,98 @@
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Sources;
+
+namespace Isleworks.Autoplay.Plan;
+
+/// Gathers from the level's sources until the player holds the amount of the type.
+public sealed class GatherStep(ResourceType type, long amount) : PlanStep
+{
+    // A source whose health has not moved this long while in reach is refused (tool level too low, say).
+    const double RefuseAfterSeconds = 6;
+    // Walking to one source longer than this counts it as out of reach.
+    const double UnreachableAfterSeconds = 60;
+    // With every source spent, wait this long for one to grow back.
+    const double RegrowWaitSeconds = 180;
+    // Among sources no farther than this factor of the nearest, the seed picks one.
+    const float NearFactor = 1.5f;
+
+    readonly Dictionary<ResourceSource, string> _refused = [];
+    ResourceSource? _target;
+    double _targetSince;
+    double _lastHealth;
+    double _healthMovedAt;
+    double? _allSpentSince;
+
+    public ResourceType Type => type;
+
+    public long Amount => amount;
+
+    public override string Describe() => $"Gather {amount} {type}";
+
+    public override StepState Tick(BotBody body)
+    {
+        if (body.Amount(type) >= amount) return StepState.Done;
+        if (body.RoomFor(type) <= 0)
+            return Stuck($"the stash is full at {body.Amount(type)} {type}, short of {amount}");
+
+        if (_target is null || _target.IsDead || _target.IsDestroyed || _refused.ContainsKey(_target)) Choose(body);
+        if (_target is null) return Wait(body);
+        _allSpentSince = null;
+
+        if (!body.InReach(_target))
+        {
+            body.WalkTo(_target.Transform.Position, 0);
+            if (body.Now - _targetSince > UnreachableAfterSeconds) _refused[_target] = "out of reach";
+            _healthMovedAt = body.Now;
+            return StepState.Running;
+        }
+
+        body.Stand();
+        if (_target.CurrentHealth != _lastHealth)
+        {
+            _lastHealth = _target.CurrentHealth;
+            _healthMovedAt = body.Now;
+        }
+        else if (body.Now - _healthMovedAt > RefuseAfterSeconds)
+        {
+            _refused[_target] = "the player stood in reach and it was not gathered";
+        }
+        return StepState.Running;
+    }
+
+    void Choose(BotBody body)
+    {
+        var position = body.Position;
+        var live = body.Sources(type)
+            .Where(s => !s.IsDead && !s.IsLocked && !Refused(body, s))
+            .Select(s => (source: s, distance: System.Numerics.Vector3.Distance(s.Transform.Position, position)))
+            .OrderBy(p => p.distance).ThenBy(p => p.source.SaveKey, StringComparer.Ordinal)
+            .ToList();
+        _target = null;
+        if (live.Count == 0) return;
+        var near = live.Where(p => p.distance <= live[0].distance * NearFactor + 0.5f).ToList();
+        _target = near[body.Random.Next(near.Count)].source;
+        _targetSince = body.Now;
+        _lastHealth = _target.CurrentHealth;
+        _healthMovedAt = body.Now;
+    }
+
+    bool Refused(BotBody body, ResourceSource source)
+    {
+        if (_refused.ContainsKey(source)) return true;
+        if (body.ToolRefusal(source) is not { } reason) return false;
+        _refused[source] = reason;
+        return true;
+    }
+
+    StepState Wait(BotBody body)
+    {
+        body.Stand();
+        if (!body.Sources(type).Any()) return Stuck($"the level has no {type} source");
+        if (body.Sources(type).All(s => Refused(body, s)))
+            return Stuck($"every {type} source was refused: {_refused.Values.First()}");
+        _allSpentSince ??= body.Now;
+        return body.Now - _allSpentSince > RegrowWaitSeconds
+            ? Stuck($"every {type} source stayed spent for {RegrowWaitSeconds:0} s")
+            : StepState.Running;
+    }
+}
