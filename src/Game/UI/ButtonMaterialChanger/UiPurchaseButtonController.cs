@@ -1,4 +1,6 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.UI.Entities;
 
@@ -47,7 +49,11 @@ public sealed class UiPurchaseButtonController : BaseUiPricesController
         Init();
     }
 
-    public void Purchase() => Entity?.PurchaseEntity();
+    public void Purchase()
+    {
+        GameManager.AudioManager?.PLaySfx(SfxType.InterfaceButton);
+        Entity?.PurchaseEntity();
+    }
 
     public override Dictionary<ResourceType, bool> CheckPurchaseAvailability()
     {

@@ -3,6 +3,8 @@ using Isleworks.Engine;
 using Isleworks.Engine.Tweening;
 using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.UI.Texts;
 
 namespace Isleworks.Game.UI.Popups;
@@ -106,7 +108,11 @@ public class Dialog : Component
         _baseSequence = sequence;
     }
 
-    protected virtual void OnWillShow() => WillShow?.Invoke();
+    protected virtual void OnWillShow()
+    {
+        GameManager.AudioManager?.PLaySfx(SfxType.DialogButtonAndDialogAppear);
+        WillShow?.Invoke();
+    }
 
     protected virtual void OnShown()
     {
@@ -117,6 +123,7 @@ public class Dialog : Component
 
     protected virtual void OnWillHide()
     {
+        GameManager.AudioManager?.PLaySfx(SfxType.DialogClose);
         WillHide?.Invoke();
         _canHide = false;
     }

@@ -1,4 +1,6 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
 
 namespace Isleworks.Game.UI.Toasts;
 
@@ -38,6 +40,7 @@ public sealed class UIMessageController : Component, Isleworks.Game.Gameplay.Gat
             if (!_queue.Contains(record)) _queue.Enqueue(record);
             return;
         }
+        GameManager.AudioManager?.PLaySfx(SfxType.Toast);
         slot.ShowMessage(record);
     }
 
