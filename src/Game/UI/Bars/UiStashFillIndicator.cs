@@ -14,6 +14,9 @@ public sealed class UiStashFillIndicator : Component
 {
     public UiCustomFillBar? _fillBar;
     public ResourceStash? _targetStash;
+
+    /// On an entity's canvas: follow the stash of the entity among the parents (a prefab cannot name it).
+    public bool _followEntityStash;
     public ResourceTrackingMode _resourceTrackingMode;
     public ResourceType _trackingType;
     public UiText? _fillText;
@@ -25,8 +28,13 @@ public sealed class UiStashFillIndicator : Component
 
     protected override void OnEnable()
     {
+        if (_targetStash is null && _followEntityStash) _targetStash = GetComponentInParent<ResourceStash>();
         if (_targetStash is null) (_link ??= new PlayerStashLink(BindPlayerStash)).Request();
-        else Listen(_targetStash);
+        else
+        {
+            Listen(_targetStash);
+            UpdateView();
+        }
     }
 
     protected override void OnDisable()
