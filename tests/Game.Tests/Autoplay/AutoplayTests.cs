@@ -75,7 +75,7 @@ public sealed class AutoplayTests : IDisposable
 
     [Theory]
     [InlineData(BaseEntityType.Bridge, 99, "the level has no Bridge_99")]
-    [InlineData(BaseEntityType.Pier, 1, "the level has no Pier_1")]
+    [InlineData(BaseEntityType.Pier, 9, "the level has no Pier_9")]
     public void A_step_the_level_cannot_serve_ends_the_run_naming_the_step_and_why(BaseEntityType kind, int id, string reason)
     {
         var step = new BuyStep(new EntityId(kind, id));

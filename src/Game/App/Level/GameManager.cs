@@ -26,6 +26,9 @@ public sealed class GameManager : Component
     public static SignalBus? SignalBus;
     public static Transform? GarbageParent;
 
+    /// <summary>The running level's registry of entities, the player and navigation targets.</summary>
+    public static World.Registry.SceneObjectsContainer? SceneObjectsContainer => World.Registry.SceneObjectsContainer.Current;
+
     static bool _tutorStatus = true;
     static GameManager? _current;
 

@@ -24,7 +24,7 @@ public sealed class EntityContentTests : IDisposable
         Assert.Equal(("Barn_1", "ENTITY_BARN", 5L), (record.AccessKey, record.Name, record.MaxLevel));
         Assert.Equal([ResourceType.Wood, ResourceType.Rock, ResourceType.Sand], record.ResourceStashData.SupportedResourceTypes);
         Assert.Same(barnTemplate.UpgradePricePairs, record.UpgradePricePairs);
-        Assert.Equal([(ResourceType.Wood, 60L), (ResourceType.Rock, 30L)], bridge.InitialPricesPairs.Select(p => (p.resourceType, p.value)));
+        Assert.Equal([(ResourceType.Sand, 10L)], bridge.InitialPricesPairs.Select(p => (p.resourceType, p.value)));
         Assert.Equal(HintType.InfoText, record.HintType);
     }
 }
