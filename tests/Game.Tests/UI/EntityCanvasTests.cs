@@ -36,7 +36,7 @@ public sealed class EntityCanvasTests : IDisposable
         camera.Transform.Position = new Vector3(0, 12, 14);
         camera.Transform.LookAt(Vector3.Zero);
 
-        var bridgeData = content.Load<BaseGameEntityDataContainer>("Data/Entities/Bridge_1").EntityData;
+        var bridgeData = content.Load<BaseGameEntityDataContainer>("Data/Entities/Bridge_3").EntityData;
         _bridge = _world.Add<BaseGameEntity>(bridgeData);
         _canvas = host.Instantiate(content.LoadPrefab("Prefabs/UI/EntityCanvas"), _bridge.Transform);
 
@@ -85,8 +85,8 @@ public sealed class EntityCanvasTests : IDisposable
         Assert.True(PurchasePanel.ActiveInHierarchy);
         Assert.False(UpgradePanel.ActiveSelf);
         var prices = PurchaseButton.Elements;
-        Assert.Equal([ResourceType.Wood, ResourceType.Rock], prices.Keys);
-        Assert.Equal([60d, 30d], prices.Values.Select(e => e.CurrentValue));
+        Assert.Equal([ResourceType.Money, ResourceType.Wood], prices.Keys);
+        Assert.Equal([300d, 60d], prices.Values.Select(e => e.CurrentValue));
         Assert.All(prices.Values, e => Assert.True(e.SceneObject.ActiveInHierarchy));
         Assert.All(prices.Values, e => Assert.Equal("TextRed", e.PriceText!.Style?.Name));
         Assert.False(PurchaseButton.GetComponent<UiButtonMaterialChanger>()!.State);
@@ -95,15 +95,15 @@ public sealed class EntityCanvasTests : IDisposable
         Assert.Equal(1, _world.Toasts.Count(BaseGameEntity.MSG_NOT_ENOUGH_RESOURCES));
         Assert.False(_bridge.IsPurchased);
 
+        _world.Give(ResourceType.Money, 400);
         _world.Give(ResourceType.Wood, 100);
-        _world.Give(ResourceType.Rock, 30);
         _world.Frames(1);
         Assert.True(PurchaseButton.GetComponent<UiButtonMaterialChanger>()!.State);
         Assert.All(prices.Values, e => Assert.NotEqual("TextRed", e.PriceText!.Style?.Name));
 
         Tap(PurchaseButton.Button!);
         Assert.True(_bridge.IsPurchased);
-        Assert.Equal((40, 0), (_world.Held(ResourceType.Wood), _world.Held(ResourceType.Rock)));
+        Assert.Equal((100, 40), (_world.Held(ResourceType.Money), _world.Held(ResourceType.Wood)));
         Assert.False(PurchasePanel.ActiveSelf);
         _world.Seconds(BaseGameEntity.PurchaseFlightSeconds + 0.1);
         Assert.True(UpgradePanel.ActiveInHierarchy);
