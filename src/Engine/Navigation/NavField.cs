@@ -174,6 +174,12 @@ public sealed class NavField
         TryGetCell(new Vector2(position.X, position.Z), out var cell) && IsWalkableCell(cell) &&
         MathF.Abs(GroundHeight(cell, new Vector2(position.X, position.Z)) - position.Y) <= Settings.SnapDistance;
 
+    /// Whether position stands on the walkable ground (islands, open bridges), obstacles aside: the edge a
+    /// walker must not step over.
+    public bool IsOnGround(Vector3 position) =>
+        TryGetCell(new Vector2(position.X, position.Z), out var cell) && _ground[cell] &&
+        MathF.Abs(GroundHeight(cell, new Vector2(position.X, position.Z)) - position.Y) <= Settings.SnapDistance;
+
     /// The nearest walkable point within maxDistance (straight-line, in 3D) of position.
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit) =>
         TrySample(position, maxDistance, out hit, out _);

@@ -67,6 +67,17 @@ public sealed class NavigationWorld : IEngineSystem
         return _finder!.CalculatePath(from, to, path);
     }
 
+    /// Whether the level has walkable areas at all (a scene without them lets walkers go anywhere).
+    public bool HasAreas => _areas.Count > 0;
+
+    /// Whether position is on the walkable ground, obstacles aside (true everywhere when there are no areas).
+    public bool IsOnGround(Vector3 position)
+    {
+        if (_areas.Count == 0) return true;
+        EnsureBuilt();
+        return _field.IsOnGround(position);
+    }
+
     public void Frame()
     {
         EnsureBuilt();

@@ -13,6 +13,10 @@ internal sealed class SlideSolver
     private const int PushIterations = 4;
     private const float Tolerance = 1e-5f;
 
+    // A side contact whose top is at most this far above the body's bottom is stepped onto, not pushed
+    // against: the seam where two level surfaces meet (an island and a bridge deck) never stops a walker.
+    private const float StepHeight = 0.05f;
+
     private readonly List<Shape> _obstacles = new();
 
     /// <summary>Returns the offset the body actually moves by; <paramref name="velocity"/> loses its parts into surfaces.</summary>
@@ -49,6 +53,17 @@ internal sealed class SlideSolver
                     {
                         float depth = ShapeContact.Penetration(moved, obstacle, out Vector3 normal);
                         if (depth <= Tolerance) continue;
+                        if (MathF.Abs(normal.Y) < 0.5f)
+                        {
+                            float lift = obstacle.Bounds.Max.Y - moved.Bounds.Min.Y;
+                            if (lift > 0f && lift <= StepHeight)
+                            {
+                                offset.Y += lift + Tolerance;
+                                moved = shape.Translated(offset);
+                                pushed = true;
+                                continue;
+                            }
+                        }
                         offset += normal * depth;
                         moved = shape.Translated(offset);
                         velocity = RemoveInto(velocity, normal);

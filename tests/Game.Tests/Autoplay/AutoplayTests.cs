@@ -47,16 +47,16 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void A_buy_step_gathers_the_missing_price_then_buys_and_the_purchase_is_saved()
     {
-        var crusher = new EntityId(BaseEntityType.Crusher, 1);
+        var crusher = new EntityId(BaseEntityType.Crusher, 7);
 
-        var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2)), new BuyStep(crusher));
+        var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2), 7), new BuyStep(crusher));
 
         Assert.True(summary.StuckStep is null, summary.ToString());
         var purchase = Assert.Single(summary.Purchases);
         Assert.Equal(crusher, purchase.Entity);
         Assert.False(purchase.ViaButton, "the bare entity has no price button, so the bot buys through the entity");
-        Assert.Contains("Crusher_1 (bought via the entity: no button)", summary.ToString());
-        Assert.Contains("Crusher_1", PurchasedInSave());
+        Assert.Contains("Crusher_7 (bought via the entity: no button)", summary.ToString());
+        Assert.Contains("Crusher_7", PurchasedInSave());
         var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
         Assert.True(saved[ResourceType.Wood] < 30, $"the price was paid: {saved[ResourceType.Wood]} wood left");
     }

@@ -41,7 +41,9 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
         if (!body.InReach(_target))
         {
             body.WalkTo(_target.Transform.Position, 0);
-            if (body.Now - _targetSince > UnreachableAfterSeconds) _refused[_target] = "out of reach";
+            if (body.Now - _targetSince > UnreachableAfterSeconds)
+                _refused[_target] = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"out of reach (the player stayed at {body.Position.X:0.#}, {body.Position.Z:0.#}; {_target.Name} is at {_target.Transform.Position.X:0.#}, {_target.Transform.Position.Z:0.#})");
             _healthMovedAt = body.Now;
             return StepState.Running;
         }
@@ -89,7 +91,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
         body.Stand();
         if (!body.Sources(type).Any()) return Stuck($"the level has no {type} source");
         if (body.Sources(type).All(s => Refused(body, s)))
-            return Stuck($"every {type} source was refused: {_refused.Values.First()}");
+            return Stuck($"every {type} source was refused: {string.Join("; ", _refused.Values.Distinct())}");
         _allSpentSince ??= body.Now;
         return body.Now - _allSpentSince > RegrowWaitSeconds
             ? Stuck($"every {type} source stayed spent for {RegrowWaitSeconds:0} s")

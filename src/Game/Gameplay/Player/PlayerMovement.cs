@@ -1,5 +1,6 @@
 using System.Numerics;
 using Isleworks.Engine;
+using Isleworks.Engine.Navigation;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
@@ -66,6 +67,7 @@ public sealed class PlayerMovement : Component
         }
 
         var direction = _inputDirection.LengthSquared() < 0.25f ? Vector3.Zero : _inputDirection;
+        direction = KeepOnGround(direction);
         _movementDirection = direction;
         body.Velocity = direction * Speed;
         body.AddForce(new Vector3(0, -1, 0) * 800);
@@ -82,6 +84,32 @@ public sealed class PlayerMovement : Component
 
         if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
         OnMovementPerformed?.Invoke(_movementDirection);
+    }
+
+    // The sea is not walkable: a step that would leave the islands and open bridges slides along the shore
+    // (one axis at a time) or does not happen.
+    Vector3 KeepOnGround(Vector3 direction)
+    {
+        if (direction == Vector3.Zero) return direction;
+        var world = NavigationWorld.Of(Host);
+        if (!world.HasAreas) return direction;
+        var position = Transform.Position;
+        var reach = Speed * Time.FixedDelta * 2f + 0.1f;
+        bool Open(Vector3 d) => world.IsOnGround(position + Vector3.Normalize(d) * reach);
+        if (Open(direction)) return direction;
+        var alongX = new Vector3(direction.X, 0, 0);
+        var alongZ = new Vector3(0, 0, direction.Z);
+        if (MathF.Abs(direction.X) >= MathF.Abs(direction.Z))
+        {
+            if (alongX.LengthSquared() > 1e-4f && Open(alongX)) return alongX;
+            if (alongZ.LengthSquared() > 1e-4f && Open(alongZ)) return alongZ;
+        }
+        else
+        {
+            if (alongZ.LengthSquared() > 1e-4f && Open(alongZ)) return alongZ;
+            if (alongX.LengthSquared() > 1e-4f && Open(alongX)) return alongX;
+        }
+        return world.IsOnGround(position) ? Vector3.Zero : direction; // off the ground already: let it walk back
     }
 
     public void StopMoving()

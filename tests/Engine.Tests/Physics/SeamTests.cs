@@ -1,0 +1,39 @@
+using System.Numerics;
+using Isleworks.Engine.Physics;
+using Isleworks.Engine.Tests.Core;
+
+namespace Isleworks.Engine.Tests.Physics;
+
+public class SeamTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void A_walker_pressed_down_crosses_the_seam_between_two_level_surfaces(float heading)
+    {
+        using var t = new TestHost();
+        Ground(t, "deck", new Vector3(17.75f, -0.5f, 0), new Vector3(9, 1, 2.2f));
+        Ground(t, "islet", new Vector3(28, -0.5f, 0), new Vector3(14, 1, 14));
+        var walker = t.Host.CreateObject("walker");
+        walker.Transform.Position = new Vector3(19, 0, heading * 0.2f);
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.9f;
+        capsule.Center = new Vector3(0, 0.95f, 0);
+        var body = walker.AddComponent<PhysicsBody>();
+        for (var i = 0; i < 120; i++)
+        {
+            body.Velocity = new Vector3(4.5f, 0, 0);
+            body.AddForce(new Vector3(0, -800, 0));
+            t.Host.Step(1f / 60f);
+        }
+        Assert.True(walker.Transform.Position.X > 24, $"stuck at {walker.Transform.Position}");
+    }
+
+    static void Ground(TestHost t, string name, Vector3 center, Vector3 size)
+    {
+        var obj = t.Host.CreateObject(name);
+        obj.Transform.Position = center;
+        obj.AddComponent<BoxCollider>().Size = size;
+    }
+}
