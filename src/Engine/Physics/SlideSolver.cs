@@ -34,11 +34,29 @@ internal sealed class SlideSolver
         _obstacles.Clear();
         source.GatherObstacles(region, _obstacles);
 
+        if (_obstacles.Count == 0) return displacement;
         float maxStep = MathF.Max(thinnest * 0.5f, 1e-3f);
+
+        // Settle vertically first, then move across: a walker pressed into the ground is lifted by the ground's
+        // top before it travels, so the edge of a neighbouring surface at the same height never reads as a wall.
+        var vertical = new Vector3(0, displacement.Y, 0);
+        var across = displacement - vertical;
+        Vector3 offset = Vector3.Zero;
+        if (vertical != Vector3.Zero && across != Vector3.Zero)
+        {
+            offset = Travel(shapes, vertical, Vector3.Zero, maxStep, StepHeight - MathF.Min(0f, vertical.Y), ref velocity);
+            return Travel(shapes, across, offset, maxStep, StepHeight, ref velocity);
+        }
+        return Travel(shapes, displacement, offset, maxStep, StepHeight - MathF.Min(0f, displacement.Y), ref velocity);
+    }
+
+    // stepAllowance: how far above the body's bottom a surface's top may be and still be stood on (the step
+    // height, plus however far this move sinks the body).
+    Vector3 Travel(ReadOnlySpan<Shape> shapes, Vector3 displacement, Vector3 offset, float maxStep, float stepAllowance, ref Vector3 velocity)
+    {
+        bool settling = displacement.X == 0f && displacement.Z == 0f && displacement.Y < 0f;
         int substeps = Math.Clamp((int)MathF.Ceiling(displacement.Length() / maxStep), 1, MaxSubsteps);
         Vector3 step = displacement / substeps;
-        Vector3 offset = Vector3.Zero;
-        if (_obstacles.Count == 0) return displacement;
 
         for (int i = 0; i < substeps; i++)
         {
@@ -53,13 +71,16 @@ internal sealed class SlideSolver
                     {
                         float depth = ShapeContact.Penetration(moved, obstacle, out Vector3 normal);
                         if (depth <= Tolerance) continue;
-                        if (MathF.Abs(normal.Y) < 0.5f)
+                        // Settling down onto something, or meeting a low edge sideways: stand on its top.
+                        if (settling || MathF.Abs(normal.Y) < 0.5f)
                         {
                             float lift = obstacle.Bounds.Max.Y - moved.Bounds.Min.Y;
-                            if (lift > 0f && lift <= StepHeight)
+                            if (lift > 0f && lift <= stepAllowance)
                             {
                                 offset.Y += lift + Tolerance;
                                 moved = shape.Translated(offset);
+                                velocity = RemoveInto(velocity, Vector3.UnitY);
+                                step = RemoveInto(step, Vector3.UnitY);
                                 pushed = true;
                                 continue;
                             }

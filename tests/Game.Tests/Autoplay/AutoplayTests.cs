@@ -16,7 +16,7 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    [Fact(Skip = "Location_1 has no sand bridge, MiniGrohot, bridge to the town or bank yet, and the Shovel starts locked")]
+    [Fact]
     public void The_world_plan_buys_the_sand_bridge_runs_the_MiniGrohot_opens_the_town_and_sells_at_the_bank()
     {
         var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 });
@@ -27,8 +27,9 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(WorldPlan.SandBridge.ToString(), purchased);
         Assert.Contains(WorldPlan.MiniGrohot.ToString(), purchased);
         Assert.Contains(WorldPlan.BridgeToTown.ToString(), purchased);
-        var money = Saved(store => store.Get<ResourceData>().Single(r => r.AccessKey == "Player_1" && r.Type == ResourceType.Money).Value);
-        Assert.True(money > 0, "the bank paid nothing");
+        var held = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(held[ResourceType.Money] > 0, "the bank paid nothing");
+        Assert.Equal(0, held[ResourceType.Sand]);
     }
 
     [Fact]
