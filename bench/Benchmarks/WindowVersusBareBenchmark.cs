@@ -97,7 +97,7 @@ public static class WindowVersusBareBenchmark
         var castersMax = new Vector3(float.MinValue);
         foreach (var p in placements.Where(p => p.CastShadows))
         {
-            var (min, max) = Frustum.WorldBounds(p.Mesh.Bounds.Min, p.Mesh.Bounds.Max, p.LocalToWorld);
+            var (min, max) = RenderBounds.WorldBounds(p.Mesh.Bounds.Min, p.Mesh.Bounds.Max, p.LocalToWorld);
             castersMin = Vector3.Min(castersMin, min);
             castersMax = Vector3.Max(castersMax, max);
         }

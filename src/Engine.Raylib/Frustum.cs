@@ -30,17 +30,4 @@ internal readonly struct Frustum
         var corner = new Vector3(plane.X >= 0 ? max.X : min.X, plane.Y >= 0 ? max.Y : min.Y, plane.Z >= 0 ? max.Z : min.Z);
         return plane.X * corner.X + plane.Y * corner.Y + plane.Z * corner.Z + plane.W >= 0;
     }
-
-    /// The world box around local bounds moved by a row-vector matrix.
-    public static (Vector3 Min, Vector3 Max) WorldBounds(Vector3 localMin, Vector3 localMax, in Matrix4x4 localToWorld)
-    {
-        var center = Vector3.Transform((localMin + localMax) * 0.5f, localToWorld);
-        var e = (localMax - localMin) * 0.5f;
-        var m = localToWorld;
-        var extent = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        return (center - extent, center + extent);
-    }
 }

@@ -169,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
             if (mesh is null || !renderer.IsActiveAndEnabled) continue;
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             var localToWorld = renderer.Transform.LocalToWorld;
-            var (min, max) = Frustum.WorldBounds(mesh.Bounds.Min, mesh.Bounds.Max, localToWorld);
+            var (min, max) = RenderBounds.WorldBounds(mesh.Bounds.Min, mesh.Bounds.Max, localToWorld);
             _candidates.Add(new Candidate(renderer, mesh, renderer.DrawnMaterial, localToWorld, min, max));
             if (renderer.CastShadows)
             {

@@ -25,22 +25,7 @@ public sealed class VisibilityNotifier : Component
     internal bool IsInside(Frustum frustum)
     {
         if (Radius > 0) return frustum.Contains(Transform.Position, Radius * MaxAbs(Transform.LossyScale));
-        var any = false;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
-        {
-            var (lo, hi) = renderer.Mesh.Bounds;
-            var toWorld = renderer.Transform.LocalToWorld;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
-                var world = Vector3.Transform(local, toWorld);
-                min = Vector3.Min(min, world);
-                max = Vector3.Max(max, world);
-            }
-            any = true;
-        }
+        var any = RenderBounds.OfTree(SceneObject, out var min, out var max);
         return any ? frustum.Intersects(min, max) : frustum.Contains(Transform.Position, 0);
     }
 

@@ -1,3 +1,4 @@
+using Isleworks.Engine.Rendering;
 using System.Numerics;
 using Isleworks.Engine.Raylib;
 
@@ -39,7 +40,7 @@ public class FrustumTests
     public void World_bounds_follow_rotation_scale_and_position()
     {
         var m = Matrix4x4.CreateScale(2, 1, 1) * Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(10, 0, 0);
-        var (min, max) = Frustum.WorldBounds(new Vector3(-0.5f), new Vector3(0.5f), m);
+        var (min, max) = RenderBounds.WorldBounds(new Vector3(-0.5f), new Vector3(0.5f), m);
         // A 2x1 footprint turned 45 degrees spans (2 + 1) / sqrt(2) on both X and Z.
         var half = 1.5f / MathF.Sqrt(2);
         Assert.Equal(new Vector3(10 - half, -0.5f, -half), min, new Vector3EqualityComparer());

@@ -102,22 +102,7 @@ public sealed class ObjectsTransparency : Component
 
     (Vector3 Center, Vector3 Extent) PlayerBounds()
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var any = false;
-        foreach (var renderer in playerTransform!.SceneObject.GetComponentsInChildren<MeshRenderer>())
-        {
-            var (lo, hi) = renderer.Mesh.Bounds;
-            var toWorld = renderer.Transform.LocalToWorld;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
-                var world = Vector3.Transform(local, toWorld);
-                min = Vector3.Min(min, world);
-                max = Vector3.Max(max, world);
-                any = true;
-            }
-        }
+        var any = RenderBounds.OfTree(playerTransform!.SceneObject, out var min, out var max);
         return any ? ((min + max) / 2, (max - min) / 2) : (_playerPosition, new Vector3(0.5f, 1, 0.5f));
     }
 }
