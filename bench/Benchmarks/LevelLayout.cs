@@ -26,7 +26,7 @@ public static class LevelLayout
         var water = new Material("Water") { VertexColors = true, Water = true };
         var list = new List<Placement>
         {
-            new(Models.Water(220, 64, 40), water, Matrix4x4.CreateTranslation(0, 0, -14), false),
+            new(Models.Water(220, 64, 40), water, Matrix4x4.CreateTranslation(0, -0.45f, -14), false),
         };
         void Add(Mesh mesh, Vector3 at, float scale, bool casts = true) =>
             list.Add(new Placement(mesh, model, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(random.NextSingle() * MathF.Tau) * Matrix4x4.CreateTranslation(at), casts));
@@ -34,8 +34,8 @@ public static class LevelLayout
         for (var i = 0; i < Islands.Length; i++)
         {
             var (centre, radius) = Islands[i];
-            var height = 1.5f;
-            list.Add(new Placement(Models.Island(radius, height, i + 1), model, Matrix4x4.CreateTranslation(centre), true));
+            const float height = 0; // the islands' walkable top
+            list.Add(new Placement(Models.Island(radius, 1, i + 1), model, Matrix4x4.CreateTranslation(centre), false));
             Vector3 Spot(float from, float to, float y)
             {
                 var a = random.NextSingle() * MathF.Tau;
@@ -48,7 +48,7 @@ public static class LevelLayout
             for (var t = 0; t < (int)(70 * area); t++) Add(ModelCatalog.Get("Rock", t % 4), Spot(0.1f, 0.7f, height), 0.7f + random.NextSingle() * 0.5f);
             for (var t = 0; t < (int)(160 * area); t++) Add(ModelCatalog.Get("GrassTuft", t % 3), Spot(0, 0.72f, height), 1, casts: false);
             for (var t = 0; t < (int)(30 * area); t++) Add(ModelCatalog.Get("Bush", t % 2), Spot(0.1f, 0.7f, height), 1);
-            for (var t = 0; t < (int)(25 * area); t++) Add(ModelCatalog.Get("SandSpot", t % 3), Spot(0.83f, 0.9f, 0.15f), 1, casts: false);
+            for (var t = 0; t < (int)(25 * area); t++) Add(ModelCatalog.Get("SandSpot", t % 3), Spot(0.83f, 0.9f, -0.02f), 1, casts: false);
             for (var t = 0; t < (int)(20 * area); t++) Add(ModelCatalog.Get(t % 2 == 0 ? "Ore_Gold" : "Ore_Platinum"), Spot(0.2f, 0.65f, height), 1);
             Add(ModelCatalog.Get(i % 2 == 0 ? "House" : "Warehouse"), Spot(0, 0.3f, height), 1);
             Add(ModelCatalog.Get(i % 2 == 0 ? "Machine" : "Bank"), Spot(0, 0.3f, height), 1);

@@ -35,7 +35,7 @@ public static class WindowFrameBenchmark
         using var host = new GameHost { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") };
         host.Time.TargetFrameRate = capped ? 60 : 0;
         var renderers = BuildScene(host, frames, shadows);
-        var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, ScreenshotPath = screenshot, ScreenshotAfterFrames = frames, Antialias = antialias });
+        var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, ScreenshotPath = screenshot, ScreenshotAfterFrames = frames, Antialias = antialias ? AntialiasMode.On : AntialiasMode.Off });
         var wall = Stopwatch.StartNew();
         window.Run();
         wall.Stop();

@@ -53,7 +53,7 @@ public static class WindowVersusBareBenchmark
         using var host = new GameHost { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") };
         host.Time.TargetFrameRate = 0;
         var renderers = LevelLayout.Populate(host, density);
-        var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias });
+        var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.On : AntialiasMode.Off });
         var marker = host.CreateObject("Frames").AddComponent<FrameMarker>();
         marker.Limit = frames;
         var startCpu = TimeSpan.Zero;
@@ -72,15 +72,13 @@ public static class WindowVersusBareBenchmark
         RaylibApi.SetConfigFlags(antialias ? ConfigFlags.Msaa4xHint : 0);
         RaylibApi.InitWindow(width, height, "bare");
         RaylibApi.SetTargetFPS(0);
-        var lit = new LitShader();
+        var shadowMap = new ShadowMap(SceneRenderer.ShadowResolution);
+        var lit = new LitShader(shadowMap.ComparesOnSampling);
         var depth = new DepthShader();
-        var shadowMap = new ShadowMap(2048);
         var meshes = new GpuMeshes();
         // Raylib's instanced draw feeds the model matrix to the attribute at the shader's model-matrix location.
-        lit.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceBuffer.ModelLocation;
         depth.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceBuffer.ModelLocation;
         var litMaterial = RaylibApi.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
         var depthMaterial = RaylibApi.LoadMaterialDefault();
         depthMaterial.Shader = depth.Shader;
 
@@ -103,9 +101,9 @@ public static class WindowVersusBareBenchmark
         }
         var light = SceneLight.From(sun, camera);
         var shadowView = ShadowFrustum.Fit(light.SunDirection, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect,
-            camera.Near, sun.ShadowDistance, 2048, castersMin, castersMax);
-        var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * 2048);
-        light = light.WithShadowView(shadowView, worldTexel, 2048);
+            camera.Near, sun.ShadowDistance, SceneRenderer.ShadowResolution, castersMin, castersMax);
+        var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * SceneRenderer.ShadowResolution);
+        light = light.WithShadowView(shadowView, worldTexel, SceneRenderer.ShadowResolution);
         foreach (var g in groups) meshes.TryGet(g.Mesh, out _);
 
         var white = stackalloc float[] { 1, 1, 1, 1 };
@@ -137,11 +135,15 @@ public static class WindowVersusBareBenchmark
             foreach (var g in groups)
             {
                 if (!meshes.TryGet(g.Mesh, out var gpu)) continue;
-                lit.SetSurface(g.Material.TextureOffset, g.Material.TextureScale, g.Material.Lit, g.Material.VertexColors, g.Material.Water);
+                lit.SetSurface(g.Material.TextureOffset, g.Material.TextureScale, g.Material.Lit, g.Material.VertexColors, g.Material.Water, textured: false);
+                // Raylib's instanced draw feeds the model matrix to the attribute at the shader's model-matrix location.
+                var shader = lit.Shader;
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = (int)InstanceBuffer.ModelLocation;
+                litMaterial.Shader = shader;
                 RaylibApi.DrawMeshInstanced(gpu, litMaterial, g.Transforms, g.Transforms.Length);
                 drawCalls++;
             }
-            Rlgl.DisableShader();
+            lit.End();
             Rlgl.DisableDepthTest();
             work.Stop();
             cpu += work.Elapsed;

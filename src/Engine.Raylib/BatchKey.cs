@@ -11,11 +11,14 @@ internal readonly record struct BatchKey(Mesh Mesh, string? TexturePath, Vector2
     public static BatchKey Of(Mesh mesh, Material material) => new(mesh, material.TexturePath, material.TextureOffset, material.TextureScale,
         material.Lit, material.VertexColors, material.Water, material.RenderQueue);
 
-    /// By queue first (draw order), then texture and mesh so state changes stay few.
+    /// By queue first (draw order), water after solids (the sea lies under everything, so whatever stands on it has
+    /// already taken its pixels and they are not shaded twice), then texture and mesh so state changes stay few.
     public static int Compare(BatchKey a, BatchKey b)
     {
         var byQueue = a.Queue.CompareTo(b.Queue);
         if (byQueue != 0) return byQueue;
+        var byWater = a.Water.CompareTo(b.Water);
+        if (byWater != 0) return byWater;
         var byTexture = string.CompareOrdinal(a.TexturePath, b.TexturePath);
         if (byTexture != 0) return byTexture;
         return RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));

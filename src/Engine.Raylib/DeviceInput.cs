@@ -11,6 +11,10 @@ internal sealed class DeviceInput(IInputSource? next) : IInputSource
 {
     const float StickDeadZone = 0.15f;
 
+    Vector2 _lastMouse = new(float.NaN);
+    bool _lastHeld;
+    readonly HashSet<KeyboardKey> _keysDown = [];
+
     public void Poll(InputState input, GameTime time)
     {
         input.ScreenSize = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
@@ -20,22 +24,32 @@ internal sealed class DeviceInput(IInputSource? next) : IInputSource
         next?.Poll(input, time);
     }
 
-    static void PollPointer(InputState input)
+    void PollPointer(InputState input)
     {
         var position = RaylibApi.GetMousePosition();
         var held = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        input.ScrollDelta += RaylibApi.GetMouseWheelMove();
+        // A still mouse says nothing new, so a script's pointer (a tap held for a frame) is left as it is.
+        var changed = position != _lastMouse || held != _lastHeld || RaylibApi.IsMouseButtonPressed(MouseButton.Left) || RaylibApi.IsMouseButtonReleased(MouseButton.Left);
+        _lastMouse = position;
+        _lastHeld = held;
+        if (!changed) return;
         // A click shorter than one frame still shows as a press followed by a release.
         if (!held && !input.PointerHeld && RaylibApi.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(position, true);
         input.SetPointer(position, held);
-        input.ScrollDelta += RaylibApi.GetMouseWheelMove();
     }
 
-    static void PollKeys(InputState input)
+    void PollKeys(InputState input)
     {
         foreach (var (key, device) in KeyMap.Pairs)
         {
             var down = RaylibApi.IsKeyDown(device);
-            if (!down && !input.IsDown(key) && RaylibApi.IsKeyPressed(device)) input.SetKey(key, true);
+            var pressed = RaylibApi.IsKeyPressed(device);
+            // Only the keyboard's changes are passed on, so a key a script holds stays held.
+            var was = _keysDown.Contains(device);
+            if (down) _keysDown.Add(device); else _keysDown.Remove(device);
+            if (down == was && !pressed) continue;
+            if (!down && !input.IsDown(key) && pressed) input.SetKey(key, true);
             input.SetKey(key, down);
         }
     }

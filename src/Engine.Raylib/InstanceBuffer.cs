@@ -68,6 +68,7 @@ internal sealed class InstanceBuffer : IDisposable
             var white = stackalloc float[] { 1, 1, 1, 1 };
             Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
         }
+        PassTimer.Vertices += (long)mesh.VertexCount * count;
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         for (uint location = ModelLocation; location <= ColorLocation; location++) Rlgl.DisableVertexAttribute(location);

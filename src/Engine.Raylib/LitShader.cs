@@ -8,8 +8,11 @@ namespace Isleworks.Engine.Raylib;
 /// shadow map, hemispheric ambient, vertex colours, a texture, distance fog, and a wave-rolled water surface.
 internal sealed class LitShader : IDisposable
 {
+    // Each variant is built with its defines in front (SHADOWS, WATER, TEXTURED, COMPARING_SAMPLER): no branches on
+    // uniforms are left in the per-pixel work, which a software rasteriser runs for every fragment whichever way they go.
+    // Solid surfaces are lit per vertex (their faces are flat, so that is the face's light) and hand the pixel only
+    // what it cannot do without: the colour under ambient light, the colour the sun adds, and where to look up shadow.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -20,20 +23,36 @@ internal sealed class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform vec4 texTransform;
         uniform vec3 sunDirection;
-        uniform vec4 surface;      // lit, vertex colours, water, -
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform vec4 surface;      // lit, vertex colours, -, -
         uniform vec2 shadowOffset; // world distance to push along the normal before the shadow lookup; time (s)
-        out vec3 fragPosition;
+        uniform vec4 shadowParams; // strength, texel size, depth bias, slope bias
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
+        #ifdef WATER
+        out vec3 fragPosition;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragToEye;    // towards the camera
+        out vec3 fragHalfway;  // between the eye and the sun, for the glint
+        out float fragFog;
+        #else
+        out vec3 fragAmbientLit; // the colour under ambient light alone
+        out vec3 fragSunLit;     // what the sun adds where it is not shadowed
+        out vec2 fragAlphaFog;   // alpha, fog amount
+        #endif
         out vec3 fragShadow;
 
         // A few long, slow sines crossing at angles: a calm sea, joined faces since each vertex moves by its position alone.
         float waveHeight(vec2 p, float t)
         {
-            return 0.12 * sin(dot(p, vec2(0.55, 0.25)) + t * 1.1)
-                 + 0.08 * sin(dot(p, vec2(-0.3, 0.6)) + t * 1.5)
-                 + 0.04 * sin(dot(p, vec2(0.7, -0.6)) + t * 2.3);
+            return 0.12 * sin(dot(p, vec2(0.21, 0.1)) + t * 0.9)
+                 + 0.08 * sin(dot(p, vec2(-0.12, 0.24)) + t * 1.3)
+                 + 0.05 * sin(dot(p, vec2(0.26, -0.22)) + t * 1.9);
         }
 
         void main()
@@ -42,169 +61,276 @@ internal sealed class LitShader : IDisposable
             // Model matrices are rotation times scale: dividing by the squared scale gives the inverse-transpose for normals.
             vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz), dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
             vec3 normal = normalize(mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8))));
-            if (surface.z > 0.5) world.y += waveHeight(world.xz, shadowOffset.y);
-            fragPosition = world.xyz;
+            vec4 color = instanceColor * mix(vec4(1.0), vertexColor, surface.y);
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
-            fragColor = instanceColor * mix(vec4(1.0), vertexColor, surface.y);
-            fragNormal = normal;
-            // Faces turned from the sun look up the shadow map further out along their normal: no acne on slopes.
-            float grazing = 1.0 - clamp(dot(normal, -sunDirection), 0.0, 1.0);
+        #endif
+            float facing = dot(normal, -sunDirection);
+        #ifdef WATER
+            world.y += waveHeight(world.xz, shadowOffset.y);
+            fragPosition = world.xyz;
+            fragColor = color;
+            fragToEye = normalize(cameraPosition - world.xyz);
+            fragHalfway = normalize(fragToEye - sunDirection);
+            fragFog = clamp((distance(world.xyz, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #else
+            vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+            fragAmbientLit = color.rgb * mix(vec3(1.0), ambient, surface.x);
+            fragSunLit = color.rgb * sunColor * max(facing, 0.0) * surface.x;
+            float fog = clamp((distance(world.xyz, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragAlphaFog = vec2(color.a, fog);
+        #endif
+        #ifdef SHADOWS
+            // Faces turned from the sun look up the shadow map further out along their normal and with more depth
+            // bias: no acne on slopes.
+            float grazing = 1.0 - clamp(facing, 0.0, 1.0);
             vec4 shadowClip = lightViewProjection * vec4(world.xyz + normal * shadowOffset.x * (0.5 + grazing), 1.0);
             fragShadow = shadowClip.xyz * 0.5 + 0.5;
+            fragShadow.z -= shadowParams.z + shadowParams.w * grazing;
+        #else
+            fragShadow = vec3(0.0);
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
+        #ifdef WATER
+        in vec3 fragPosition;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragToEye;
+        in vec3 fragHalfway;
+        in float fragFog;
+        #else
+        in vec3 fragAmbientLit;
+        in vec3 fragSunLit;
+        in vec2 fragAlphaFog;
+        #endif
         in vec3 fragShadow;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 cameraPosition;
         uniform vec4 surface;
-        uniform vec4 shadowParams; // strength (0: none), texel size, depth bias, slope bias
+        uniform vec4 shadowParams; // strength, texel size, depth bias, slope bias (the biases are applied per vertex)
         out vec4 finalColor;
 
-        // A 3x3 texel box of depth comparisons, filtered bilinearly across texels (16 taps): soft edges without noise.
-        float sunVisibility(float slope)
+        #ifdef SHADOWS
+        bool outsideShadowMap()
         {
-            if (shadowParams.x <= 0.0 || fragShadow.z >= 1.0 || any(lessThan(fragShadow.xy, vec2(0.0))) || any(greaterThan(fragShadow.xy, vec2(1.0)))) return 1.0;
+            return fragShadow.z >= 1.0 || any(lessThan(fragShadow.xy, vec2(0.0))) || any(greaterThan(fragShadow.xy, vec2(1.0)));
+        }
+        #endif
+
+        #if defined(SHADOWS) && defined(COMPARING_SAMPLER)
+        uniform sampler2DShadow shadowMap;
+        // One compared lookup: the sampler tests the four nearest texels and blends the results, a soft one-texel edge.
+        float sunVisibility()
+        {
+            if (outsideShadowMap()) return 1.0;
+            return mix(1.0, texture(shadowMap, fragShadow), shadowParams.x);
+        }
+        #elif defined(SHADOWS)
+        uniform sampler2D shadowMap;
+        // The same as a comparing sampler does, by hand: four nearest texels tested and blended bilinearly.
+        float sunVisibility()
+        {
+            if (outsideShadowMap()) return 1.0;
             float texel = shadowParams.y;
-            float depth = fragShadow.z - shadowParams.z - shadowParams.w * slope;
             vec2 coord = fragShadow.xy / texel - 0.5;
             vec2 base = floor(coord);
             vec2 f = coord - base;
-            float lit = 0.0;
-            for (int y = -1; y <= 2; y++)
-            {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
-                {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float stored = texture(shadowMap, (base + vec2(x, y) + 0.5) * texel).r;
-                    lit += wx * wy * step(depth, stored);
-                }
-            }
-            return mix(1.0, lit / 9.0, shadowParams.x);
+            vec2 at = (base + 0.5) * texel;
+            float a = step(fragShadow.z, texture(shadowMap, at).r);
+            float b = step(fragShadow.z, texture(shadowMap, at + vec2(texel, 0.0)).r);
+            float c = step(fragShadow.z, texture(shadowMap, at + vec2(0.0, texel)).r);
+            float d = step(fragShadow.z, texture(shadowMap, at + vec2(texel)).r);
+            return mix(1.0, mix(mix(a, b, f.x), mix(c, d, f.x), f.y), shadowParams.x);
+        }
+        #else
+        float sunVisibility() { return 1.0; }
+        #endif
+
+        // Sun plus ambient can pass 1 on sunlit tops: roll bright values off softly instead of clipping them to white.
+        vec3 rollOff(vec3 lit)
+        {
+            vec3 over = max(lit - 0.8, 0.0);
+            return min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            bool water = surface.z > 0.5;
-            vec3 n = normalize(fragNormal);
-            if (water)
-            {
-                // The rolled surface's own facets, from the screen derivatives of its position.
-                n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-                if (n.y < 0.0) n = -n;
-            }
-            float facing = dot(n, -sunDirection);
-            float diffuse = max(facing, 0.0);
-            float sun = diffuse > 0.0 ? sunVisibility(1.0 - diffuse) : 1.0;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + sunColor * diffuse * sun);
-            if (water)
-            {
-                // Water keeps its own colours: facets tilted towards the sun brighten, shade dims it a little;
-                // grazing views see the sky in it (a lighter rim towards the horizon); the sun leaves a soft glint.
-                vec3 toEye = normalize(cameraPosition - fragPosition);
-                float tilt = dot(n - vec3(0.0, 1.0, 0.0), -sunDirection);
-                lit = base.rgb * (0.8 + 0.2 * sun) * (1.0 + 1.4 * tilt);
-                float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-                lit = mix(lit, skyColor, fresnel * 0.6);
-                float glint = pow(max(dot(n, normalize(toEye - sunDirection)), 0.0), 64.0);
-                lit += sunColor * glint * 0.45 * sun;
-            }
-            // Sun plus ambient can pass 1 on sunlit tops: roll bright values off softly instead of clipping them to white.
-            vec3 over = max(lit - 0.8, 0.0);
-            lit = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-            vec3 rgb = mix(base.rgb, lit, surface.x);
-            float fog = clamp((distance(fragPosition, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+        #else
+            vec4 texel = vec4(1.0);
+        #endif
+        #ifdef WATER
+            vec4 base = texel * fragColor;
+            // The rolled surface's own facets, from the screen derivatives of its position.
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (n.y < 0.0) n = -n;
+            float sun = sunVisibility();
+            // Water keeps its own colours: facets tilted towards the sun brighten; grazing views see the sky in it
+            // (a lighter rim towards the horizon); the sun leaves a soft glint. The eye and glint directions come
+            // from the vertices: across one facet they hardly turn.
+            float tilt = dot(n - vec3(0.0, 1.0, 0.0), -sunDirection);
+            vec3 lit = base.rgb * (0.8 + 0.2 * sun) * (1.0 + 1.4 * tilt);
+            float rim = 1.0 - max(dot(n, fragToEye), 0.0);
+            lit = mix(lit, skyColor, rim * rim * rim * 0.6);
+            float glint = max(dot(n, fragHalfway), 0.0);
+            glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // to the 64th
+            lit += sunColor * glint * 0.45 * sun;
+            vec3 rgb = mix(base.rgb, rollOff(lit), surface.x);
+            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
+        #else
+            vec3 lit = texel.rgb * (fragAmbientLit + fragSunLit * sunVisibility());
+            vec3 rgb = mix(lit, rollOff(lit), surface.x);
+            finalColor = vec4(mix(rgb, fogColor, fragAlphaFog.y), texel.a * fragAlphaFog.x);
+        #endif
         }
         """;
 
-    readonly int _viewProjection, _lightViewProjection, _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _skyColor,
-        _fogColor, _fogRange, _cameraPosition, _texTransform, _surface, _shadowOffset, _shadowParams, _shadowMap;
-    Vector4 _lastTexTransform = new(float.NaN);
-    Vector4 _lastSurface = new(float.NaN);
-
-    public LitShader()
+    /// One compiled variant and where its uniforms live.
+    sealed class Program
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!RaylibApi.IsShaderValid(Shader)) throw new InvalidOperationException("the mesh shader did not compile (see the log above)");
-        int Find(string name) => RaylibApi.GetShaderLocation(Shader, name);
-        _viewProjection = Find("viewProjection");
-        _lightViewProjection = Find("lightViewProjection");
-        _sunDirection = Find("sunDirection");
-        _sunColor = Find("sunColor");
-        _skyAmbient = Find("skyAmbient");
-        _groundAmbient = Find("groundAmbient");
-        _skyColor = Find("skyColor");
-        _fogColor = Find("fogColor");
-        _fogRange = Find("fogRange");
-        _cameraPosition = Find("cameraPosition");
-        _texTransform = Find("texTransform");
-        _surface = Find("surface");
-        _shadowOffset = Find("shadowOffset");
-        _shadowParams = Find("shadowParams");
-        _shadowMap = Find("shadowMap");
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            int Find(string name) => RaylibApi.GetShaderLocation(shader, name);
+            ViewProjection = Find("viewProjection");
+            LightViewProjection = Find("lightViewProjection");
+            SunDirection = Find("sunDirection");
+            SunColor = Find("sunColor");
+            SkyAmbient = Find("skyAmbient");
+            GroundAmbient = Find("groundAmbient");
+            SkyColor = Find("skyColor");
+            FogColor = Find("fogColor");
+            FogRange = Find("fogRange");
+            CameraPosition = Find("cameraPosition");
+            TexTransform = Find("texTransform");
+            Surface = Find("surface");
+            ShadowOffset = Find("shadowOffset");
+            ShadowParams = Find("shadowParams");
+            ShadowMap = Find("shadowMap");
+        }
+
+        public readonly Shader Shader;
+        public readonly int ViewProjection, LightViewProjection, SunDirection, SunColor, SkyAmbient, GroundAmbient, SkyColor,
+            FogColor, FogRange, CameraPosition, TexTransform, Surface, ShadowOffset, ShadowParams, ShadowMap;
+        public int SceneVersion = -1;
+        public Vector4 LastTexTransform = new(float.NaN);
+        public Vector4 LastSurface = new(float.NaN);
     }
 
-    public Shader Shader { get; }
+    readonly Program?[] _programs = new Program?[8];
+    SceneValues _scene;
+    int _sceneVersion;
+    Program? _bound;
 
-    /// Per-camera values; leaves the shader bound.
+    readonly record struct SceneValues(SceneLight Light, Matrix4x4 ViewProjection, Vector3 CameraPosition, float Time);
+
+    readonly bool _comparingSampler;
+
+    /// comparingSampler: the shadow map compares depths on lookup (see ShadowMap.ComparesOnSampling).
+    public LitShader(bool comparingSampler)
+    {
+        _comparingSampler = comparingSampler;
+        // Compile the common variants up front so a broken shader shows at start, not on the first shadowed frame.
+        Get(shadows: true, water: false, textured: false);
+        Get(shadows: false, water: true, textured: false);
+    }
+
+    Program Get(bool shadows, bool water, bool textured)
+    {
+        var index = (shadows ? 1 : 0) | (water ? 2 : 0) | (textured ? 4 : 0);
+        if (_programs[index] is { } program) return program;
+        var defines = "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (water ? "#define WATER\n" : "") +
+                      (textured ? "#define TEXTURED\n" : "") + (_comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
+        var shader = RaylibApi.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        if (!RaylibApi.IsShaderValid(shader))
+            throw new InvalidOperationException($"the mesh shader ({(shadows ? "shadows" : "no shadows")}, {(water ? "water" : "solid")}, {(textured ? "textured" : "plain")}) did not compile (see the log above)");
+        return _programs[index] = new Program(shader);
+    }
+
+    /// The variant bound last (a plain solid one before any): for drawing through Raylib's own calls.
+    public Shader Shader => (_bound ?? Get(_scene.Light.Shadows, false, false)).Shader;
+
+    /// Per-camera values, sent to each variant as it is first bound after this.
     public void SetScene(in SceneLight light, in Matrix4x4 viewProjection, Vector3 cameraPosition, float time)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, GlMatrices.ToRaylib(viewProjection));
-        Rlgl.SetUniformMatrix(_lightViewProjection, GlMatrices.ToRaylib(light.ShadowViewProjection));
-        Set(_sunDirection, light.SunDirection);
-        Set(_sunColor, light.SunColor);
-        Set(_skyAmbient, light.SkyAmbient);
-        Set(_groundAmbient, light.GroundAmbient);
-        Set(_skyColor, light.SkyColor);
-        Set(_fogColor, light.FogColor);
-        Set(_fogRange, new Vector2(light.FogStart, light.FogEnd));
-        Set(_cameraPosition, cameraPosition);
-        Set(_shadowOffset, new Vector2(light.ShadowNormalOffset, time));
-        Set(_shadowParams, new Vector4(light.ShadowStrength, light.ShadowTexel, light.ShadowBias, light.ShadowSlopeBias));
-        var slot = ShadowMap.TextureSlot;
-        unsafe { Rlgl.SetUniform(_shadowMap, &slot, (int)ShaderUniformDataType.Int, 1); }
+        _scene = new SceneValues(light, viewProjection, cameraPosition, time);
+        _sceneVersion++;
+        _bound = null;
     }
 
-    /// Per-batch values; only sent when they change, since most batches share them.
-    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, bool lit, bool vertexColors, bool water)
+    /// Binds the variant for this surface and sets its per-batch values (only when they change).
+    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, bool lit, bool vertexColors, bool water, bool textured)
     {
-        var texTransform = new Vector4(textureOffset, textureScale.X, textureScale.Y);
-        if (texTransform != _lastTexTransform)
+        // Water takes no shadows: the sea fills most of a wide view, and a shade on moving water is barely seen.
+        var program = Get(_scene.Light.Shadows && !water, water, textured);
+        if (program != _bound)
         {
-            _lastTexTransform = texTransform;
-            Set(_texTransform, texTransform);
+            Rlgl.EnableShader(program.Shader.Id);
+            _bound = program;
+            if (program.SceneVersion != _sceneVersion) Upload(program);
+        }
+        var texTransform = new Vector4(textureOffset, textureScale.X, textureScale.Y);
+        if (texTransform != program.LastTexTransform)
+        {
+            program.LastTexTransform = texTransform;
+            Set(program.TexTransform, texTransform);
         }
         var surface = new Vector4(lit ? 1 : 0, vertexColors ? 1 : 0, water ? 1 : 0, 0);
-        if (surface != _lastSurface)
+        if (surface != program.LastSurface)
         {
-            _lastSurface = surface;
-            Set(_surface, surface);
+            program.LastSurface = surface;
+            Set(program.Surface, surface);
         }
+    }
+
+    /// Unbinds the shader; the next SetSurface binds again.
+    public void End()
+    {
+        Rlgl.DisableShader();
+        _bound = null;
+    }
+
+    void Upload(Program program)
+    {
+        program.SceneVersion = _sceneVersion;
+        var (light, viewProjection, cameraPosition, time) = _scene;
+        Rlgl.SetUniformMatrix(program.ViewProjection, GlMatrices.ToRaylib(viewProjection));
+        Rlgl.SetUniformMatrix(program.LightViewProjection, GlMatrices.ToRaylib(light.ShadowViewProjection));
+        Set(program.SunDirection, light.SunDirection);
+        Set(program.SunColor, light.SunColor);
+        Set(program.SkyAmbient, light.SkyAmbient);
+        Set(program.GroundAmbient, light.GroundAmbient);
+        Set(program.SkyColor, light.SkyColor);
+        Set(program.FogColor, light.FogColor);
+        Set(program.FogRange, new Vector2(light.FogStart, light.FogEnd));
+        Set(program.CameraPosition, cameraPosition);
+        Set(program.ShadowOffset, new Vector2(light.ShadowNormalOffset, time));
+        Set(program.ShadowParams, new Vector4(light.ShadowStrength, light.ShadowTexel, light.ShadowBias, light.ShadowSlopeBias));
+        var slot = ShadowMap.TextureSlot;
+        unsafe { Rlgl.SetUniform(program.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1); }
     }
 
     static unsafe void Set(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
     static unsafe void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
     static unsafe void Set(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
 
-    public void Dispose() => RaylibApi.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var program in _programs)
+            if (program is not null) RaylibApi.UnloadShader(program.Shader);
+        Array.Clear(_programs);
+        _bound = null;
+    }
 }

@@ -8,7 +8,7 @@ namespace Isleworks.Engine.Raylib;
 internal static class PrimitiveShapes
 {
     /// Radius 0.5 around the origin.
-    public static Mesh Sphere(int rings = 12, int segments = 20)
+    public static Mesh Sphere(int rings = 8, int segments = 12)
     {
         var b = new Builder();
         var first = -1;
@@ -23,7 +23,7 @@ internal static class PrimitiveShapes
     }
 
     /// Radius 0.5, height 1, from y = -0.5 to 0.5, with caps.
-    public static Mesh Cylinder(int segments = 20)
+    public static Mesh Cylinder(int segments = 12)
     {
         var b = new Builder();
         var first = b.Ring(0.5f, 0.5f, segments, 0, n => n);
@@ -35,7 +35,7 @@ internal static class PrimitiveShapes
     }
 
     /// Base radius 0.5 at y = -0.5, tip at y = 0.5, with a base cap.
-    public static Mesh Cone(int segments = 20)
+    public static Mesh Cone(int segments = 12)
     {
         var b = new Builder();
         // The side's normal leans up by radius / height; the tip ring has zero radius but keeps the side's normals.
@@ -47,7 +47,7 @@ internal static class PrimitiveShapes
     }
 
     /// Radius 0.5, height 2 along Y: hemispheres on a cylinder from y = -0.5 to 0.5.
-    public static Mesh Capsule(int segments = 20, int capRings = 6)
+    public static Mesh Capsule(int segments = 12, int capRings = 4)
     {
         var b = new Builder();
         var rings = 0;

@@ -11,13 +11,14 @@ namespace Isleworks.Engine.Raylib;
 /// lines, transparent meshes far to near, then billboards.
 internal sealed class SceneRenderer : IDisposable
 {
-    const int ShadowResolution = 2048;
+    /// Texels along each side of the sun's shadow map.
+    public const int ShadowResolution = 1024;
     const int SkyBands = 12;
     static readonly Color DefaultSky = new(0.62f, 0.82f, 0.96f);
 
-    readonly LitShader _lit = new();
-    readonly DepthShader _depth = new();
     readonly ShadowMap _shadowMap = new(ShadowResolution);
+    readonly LitShader _lit;
+    readonly DepthShader _depth = new();
     readonly GpuMeshes _meshes = new();
     readonly InstanceBuffer _instances = new();
     readonly TextureCache _textures;
@@ -27,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> _transparent = [];
     readonly List<Candidate> _candidates = [];
     long _frame;
+    (Matrix4x4 ViewProjection, float WorldTexel)? _shadowView;
 
     /// A renderer that may be drawn through the current camera, with its world placement.
     readonly record struct Candidate(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 LocalToWorld, Vector3 Min, Vector3 Max);
@@ -34,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
+        _lit = new LitShader(_shadowMap.ComparesOnSampling);
         _effects = new EffectRenderer(textures);
     }
 
@@ -44,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     /// time (seconds, unscaled) drives the waves.
     public void Draw(RenderWorld world, int screenWidth, int screenHeight, float time)
     {
+        PassTimer.Mark("game update");
         DrawCalls = 0;
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled)
@@ -87,21 +91,33 @@ internal sealed class SceneRenderer : IDisposable
         var light = SceneLight.From(world.Sun, camera);
         if (!isMain) light = light with { Shadows = false };
 
+        PassTimer.Mark("sky and clear");
         var castersBox = Gather(world, camera, isMain);
-        if (light.Shadows)
+        // The shadow map is redrawn every second frame and otherwise kept with the view it was drawn from: a moving
+        // caster's shadow trails it by a frame, which nobody sees, and the shadow pass costs half.
+        var redrawShadows = light.Shadows && (_shadowView is null || _frame % 2 == 0);
+        if (redrawShadows)
         {
             var distance = MathF.Min(light.ShadowDistance, camera.Far);
             var shadowView = ShadowFrustum.Fit(light.SunDirection, eye, camera.Transform.Rotation, camera.FieldOfView, aspect,
                 camera.Near, MathF.Max(distance, camera.Near + 1), ShadowResolution, castersBox.Min, castersBox.Max);
             var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * ShadowResolution);
-            light = light.WithShadowView(shadowView, worldTexel, ShadowResolution);
+            _shadowView = (shadowView, worldTexel);
         }
-        Sort(new Frustum(viewProjection), light.Shadows ? new Frustum(light.ShadowViewProjection) : null, eye, isMain);
+        if (light.Shadows) light = light.WithShadowView(_shadowView!.Value.ViewProjection, _shadowView.Value.WorldTexel, ShadowResolution);
+        else if (isMain) _shadowView = null;
+        // Pixels on screen per metre of size at one metre from the eye (an orthographic view: at any distance).
+        var pixelsPerMetre = camera.Orthographic ? vh / (2 * MathF.Max(camera.OrthographicSize, 1e-3f))
+            : vh / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360));
+        Sort(new Frustum(viewProjection), redrawShadows ? new Frustum(light.ShadowViewProjection) : null, eye, isMain,
+            camera.Orthographic ? null : pixelsPerMetre, pixelsPerMetre);
         UploadInstances();
 
         try
         {
-            if (light.Shadows) DrawShadowMap(light.ShadowViewProjection);
+            PassTimer.Mark("culling and batching");
+            if (redrawShadows) DrawShadowMap(light.ShadowViewProjection);
+            PassTimer.Mark("shadow map");
             Rlgl.Viewport(vx, vy, vw, vh);
 
             // Lines and billboards go through Raylib's batch, which reads its own matrices.
@@ -118,17 +134,19 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetScene(light, viewProjection, eye, time);
             _shadowMap.Bind();
             DrawBatches(_opaque);
-            Rlgl.DisableShader();
+            _lit.End();
+            PassTimer.Mark("opaque meshes");
             // Lines mostly lie on the ground (paths, routes): draw them before water and glass; particles float above.
             Rlgl.DisableDepthMask();
             _effects.DrawLines(world.Lines, eye);
             DrawTransparent();
+            PassTimer.Mark("transparent meshes");
             _effects.DrawBillboards(world.Billboards, camera.Transform.Right, camera.Transform.Up);
         }
         finally
         {
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableShader();
+            _lit.End();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             RaylibApi.EndMode3D();
@@ -180,8 +198,13 @@ internal sealed class SceneRenderer : IDisposable
         return (castersMin, castersMax);
     }
 
-    /// Culls the candidates into opaque batches, transparent items and shadow casters.
-    void Sort(Frustum view, Frustum? sun, Vector3 eye, bool isMain)
+    /// Renderers smaller than this on screen (radius in pixels) are skipped, and so are their shadows: a flower seen
+    /// from across the level is a dot, and each triangle costs the same whether it covers a pixel or a hundred.
+    const float MinDetailPixels = 1.25f;
+
+    /// Culls the candidates into opaque batches, transparent items and shadow casters; perspectivePixels is the
+    /// screen size of a metre at a metre's distance (null for an orthographic view, where orthoPixels is that of a metre).
+    void Sort(Frustum view, Frustum? sun, Vector3 eye, bool isMain, float? perspectivePixels, float orthoPixels)
     {
         _opaque.Clear();
         _casters.Clear();
@@ -189,6 +212,10 @@ internal sealed class SceneRenderer : IDisposable
         var drawn = 0;
         foreach (var c in _candidates)
         {
+            var radius = (c.Max - c.Min).Length() * 0.5f;
+            var centre = (c.Min + c.Max) * 0.5f;
+            var pixels = perspectivePixels is { } p ? radius * p / MathF.Max(Vector3.Distance(centre, eye), 1e-3f) : radius * orthoPixels;
+            if (pixels < MinDetailPixels) continue;
             var material = c.Material;
             var instance = new InstanceData(c.LocalToWorld, material.Color.ToVector4());
             if (sun is { } s && c.Renderer.CastShadows && s.Intersects(c.Min, c.Max))
@@ -198,9 +225,8 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
             if (material.Transparent || material.Color.A < 1f)
             {
-                var center = (c.Min + c.Max) * 0.5f;
                 _transparent.Add(new DrawItem(c.Renderer, material, c.LocalToWorld, true, material.RenderQueue,
-                    Vector3.DistanceSquared(center, eye), 0));
+                    Vector3.DistanceSquared(centre, eye), 0));
             }
             else _opaque.Add(BatchKey.Of(c.Mesh, material), instance);
         }
@@ -249,7 +275,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_transparent.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_lit.Shader.Id);
         var first = _instances.Count - _transparent.Count;
         for (var i = 0; i < _transparent.Count; i++)
         {
@@ -265,7 +290,7 @@ internal sealed class SceneRenderer : IDisposable
             _instances.Draw(gpu, first + i, 1);
             DrawCalls += 2;
         }
-        Rlgl.DisableShader();
+        _lit.End();
     }
 
     void SetSurface(string? texturePath, Vector2 offset, Vector2 scale, bool lit, bool vertexColors, bool water)
@@ -273,7 +298,7 @@ internal sealed class SceneRenderer : IDisposable
         var texture = texturePath is { } path ? _textures.Get(path) : null;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        _lit.SetSurface(offset, scale, lit, vertexColors, water);
+        _lit.SetSurface(offset, scale, lit, vertexColors, water, texture is not null);
     }
 
     public void Dispose()

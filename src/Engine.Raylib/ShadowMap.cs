@@ -18,9 +18,27 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException($"the {size}x{size} shadow map framebuffer is not complete");
         Rlgl.DisableFramebuffer();
+        // Sampled as a shadow map: each lookup compares four texels and filters the results bilinearly.
+        Rlgl.TextureParameters(_depthTexture, MinFilter, Linear);
+        Rlgl.TextureParameters(_depthTexture, MagFilter, Linear);
+        Rlgl.ActiveTextureSlot(TextureSlot);
+        Rlgl.EnableTexture(_depthTexture);
+        ComparesOnSampling = GlNative.TryEnableDepthCompare();
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        if (!ComparesOnSampling)
+        {
+            Rlgl.TextureParameters(_depthTexture, MinFilter, Nearest);
+            Rlgl.TextureParameters(_depthTexture, MagFilter, Nearest);
+        }
     }
 
+    const int MagFilter = 0x2800, MinFilter = 0x2801, Nearest = 0x2600, Linear = 0x2601;
+
     public int Size { get; }
+
+    /// True when lookups compare depth themselves (a shadow sampler); otherwise the shader compares raw depths.
+    public bool ComparesOnSampling { get; }
 
     /// Starts drawing depth into the map (cleared to far); the caller restores its viewport after End.
     public void Begin()

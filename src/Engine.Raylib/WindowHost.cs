@@ -31,17 +31,18 @@ public sealed class WindowHost
     /// Opens the window and runs until it is closed, the host asks to quit, or the screenshot is saved.
     public void Run()
     {
-        var flags = _options.Antialias ? ConfigFlags.Msaa4xHint : 0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync && _host.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
         // Raylib crashes the process when it cannot reach a display, so say so clearly before it tries.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!RaylibApi.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        PassTimer.Enabled = _options.TimePasses;
+        OpenWindow(_options.Antialias switch
+        {
+            AntialiasMode.On => true,
+            AntialiasMode.Off => false,
+            _ => !SoftwareDriverBehindWindows(),
+        });
 
         var previousInput = _host.InputSource;
         FrameRenderer? renderer = null;
@@ -106,19 +107,62 @@ public sealed class WindowHost
 
             work.Restart();
             RaylibApi.BeginDrawing();
+            PassTimer.Mark("frame start");
             _host.Step(delta, minimized ? null : draw);
             Frames++;
             MeshesDrawn = renderer.MeshesDrawn;
             DrawCalls = renderer.DrawCalls;
             var screenshotDue = _options.ScreenshotPath is not null && Frames >= _options.ScreenshotAfterFrames;
             if (screenshotDue) SaveScreenshot(_options.ScreenshotPath!);
+            if (_screenshotRequest is { } requested)
+            {
+                SaveScreenshot(requested);
+                _screenshotRequest = null;
+            }
             work.Stop();
             StepAndDrawTime += work.Elapsed;
+            PassTimer.Mark("overlay");
             RaylibApi.EndDrawing();
+            PassTimer.Mark("present");
 
             if (screenshotDue || _host.QuitRequested) return;
         }
     }
+
+    void OpenWindow(bool antialias)
+    {
+        var flags = antialias ? ConfigFlags.Msaa4xHint : 0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync && _host.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RaylibApi.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        // A probe window before this one leaves its hidden flag set (Raylib only adds flags): show this one.
+        if (RaylibApi.IsWindowState(ConfigFlags.HiddenWindow)) RaylibApi.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// Multisampling belongs to a window and is set before it opens, so a small hidden window first asks which
+    /// OpenGL driver the system gives.
+    static bool SoftwareDriverBehindWindows()
+    {
+        RaylibApi.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RaylibApi.InitWindow(64, 64, "probe");
+        var driver = RaylibApi.IsWindowReady() ? GlNative.RendererName() : null;
+        RaylibApi.CloseWindow();
+        var software = driver is not null && GlNative.IsSoftwareRenderer(driver);
+        if (software) Log.Info($"OpenGL driver '{driver}' draws in software: edge smoothing is off");
+        return software;
+    }
+
+    /// With WindowOptions.TimePasses: each pass's average milliseconds and vertices per frame since ResetPassTimes.
+    public IReadOnlyList<(string Pass, double Milliseconds, long Vertices)> PassTimes => PassTimer.Averages();
+
+    public void ResetPassTimes() => PassTimer.Reset();
+
+    string? _screenshotRequest;
+
+    /// Saves a PNG of this frame once it is drawn (tools and benchmarks choose their own moment).
+    public void RequestScreenshot(string path) => _screenshotRequest = path;
 
     static void SaveScreenshot(string path)
     {

@@ -11,8 +11,12 @@ public sealed record WindowOptions
     /// Waits for the display's refresh when the target frame rate is above 0.
     public bool VSync { get; init; } = true;
 
-    /// Smooths polygon edges (4x multisampling).
-    public bool Antialias { get; init; } = true;
+    /// Smoothing of polygon edges (4x multisampling); Auto leaves it off on a software OpenGL driver, which cannot
+    /// afford it at speed.
+    public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+
+    /// Measures each drawing pass (see WindowHost.PassTimes); it slows every frame, so only for profiling.
+    public bool TimePasses { get; init; }
 
     /// A PNG file to write once ScreenshotAfterFrames frames are drawn; the window then closes.
     public string? ScreenshotPath { get; init; }
@@ -25,3 +29,5 @@ public sealed record WindowOptions
             throw new ArgumentException($"screenshot frame count {ScreenshotAfterFrames} must be at least 1");
     }
 }
+
+public enum AntialiasMode { Auto, On, Off }

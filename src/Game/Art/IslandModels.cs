@@ -7,20 +7,26 @@ namespace Isleworks.Game.Art;
 /// Builds the ground pieces: islands, the sea, bridges and piers.
 internal static class IslandModels
 {
-    // Ring profile of an island from its centre outwards: (fraction of the outline radius, height as a fraction of the top).
+    // Ring profile of an island from its centre outwards: (fraction of the outline radius, height as a fraction of the
+    // cliff). The walkable top, grass then a flat sand rim out to the outline, lies at y = 0, where the island's
+    // ground collider and walking area are; a rocky cliff drops from the rim into the sea (which hides what lies below).
     static readonly (float R, float Y)[] Profile =
     [
-        (0f, 1f), (0.22f, 1f), (0.44f, 1f), (0.62f, 1f), (0.74f, 1f),   // grass top, bumped
-        (0.765f, 0.62f), (0.79f, 0.22f),                                   // cliff step
-        (0.9f, 0.1f), (1f, 0f), (1.1f, -0.25f), (1.25f, -0.6f),           // beach into the sea
+        (0f, 0f), (0.22f, 0f), (0.44f, 0f), (0.62f, 0f), (0.78f, 0f),          // grass top, gently bumped
+        (0.81f, -0.02f), (0.92f, -0.03f), (1f, -0.06f),                         // the sand rim
+        (1.015f, -0.4f), (1.05f, -0.9f),                                        // cliff, its foot under the sea
     ];
-    const int GrassEdge = 4, CliffBase = 6, Waterline = 8;
+    // Faces between ring i and i + 1: grass below GrassEdge, sand below CliffTop, then rock.
+    const int GrassEdge = 4, CliffTop = 7;
 
+    /// height: the cliff's drop from the walkable top to the sea floor, in metres.
     public static Mesh Island(float radius, float height, int seed)
     {
         var random = new ArtRandom(seed);
         var segments = Math.Clamp((int)(radius * 4), 24, 72);
-        var outline = new Waves(random, 5, 0.055f, 2);
+        // The outline wobbles outwards only: the walking area is a disc of the given radius, and it must never reach
+        // past the cliff's edge.
+        var outline = new Waves(random, 5, 0.03f, 2);
         var bumps = new Waves(random, 6, 1f, 1, 1.6f / radius);
         var shades = new Waves(random, 5, 1f, 1, 2.5f / radius);
         var b = new MeshBuilder();
@@ -30,19 +36,19 @@ internal static class IslandModels
         for (var j = 0; j < segments; j++)
         {
             var angle = j * MathF.Tau / segments;
-            var r = radius * (1 + outline.At(angle));
+            var r = radius * (1 + outline.MaxAmplitude + outline.At(angle));
             var dir = new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle));
             for (var i = 0; i < Profile.Length; i++)
             {
                 var (fr, fy) = Profile[i];
                 var p = dir * r * fr;
                 var y = fy * height;
-                if (i <= GrassEdge) y += 0.07f * height * bumps.At(p.X, p.Z) * (i == 0 ? 0.5f : 1);
-                if (i is > GrassEdge and < CliffBase) p += dir * radius * 0.02f * random.Range(-1, 1);
+                if (i <= GrassEdge) y += 0.02f * height * bumps.At(p.X, p.Z) * (i == 0 ? 0.5f : 1);
+                if (i > CliffTop) p += dir * radius * 0.01f * random.Range(-1, 1);
                 rings[i, j] = p with { Y = y };
             }
         }
-        var centre = new Vector3(0, height, 0);
+        var centre = Vector3.Zero;
         for (var i = 0; i < Profile.Length - 1; i++)
             for (var j = 0; j < segments; j++)
             {
@@ -59,10 +65,8 @@ internal static class IslandModels
     static Color RingColor(int ring, float shade, ArtRandom random)
     {
         if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.45f + random.Range(-0.18f, 0.18f), 0, 1));
-        if (ring < CliffBase) return Palette.Shade(Color.Lerp(Palette.CliffRock, Palette.StoneDark, random.Range(0, 0.35f)), random.Range(-0.05f, 0.05f));
-        if (ring < Waterline - 1) return Palette.Shade(Palette.Sand, random.Range(-0.03f, 0.03f));
-        if (ring < Waterline) return Color.Lerp(Palette.Sand, Palette.WetSand, 0.5f);
-        return ring == Waterline ? Palette.WetSand : Palette.Shade(Palette.WetSand, -0.12f);
+        if (ring < CliffTop) return Palette.Shade(Palette.Sand, random.Range(-0.03f, 0.03f) + (ring == CliffTop - 1 ? -0.04f : 0));
+        return Palette.Shade(Color.Lerp(Palette.CliffRock, Palette.StoneDark, random.Range(0, 0.35f)), random.Range(-0.05f, 0.05f));
     }
 
     /// The sea: a grid at y = 0 shading from shallow near the centre to deep at shallowRadius * 3.
@@ -107,7 +111,7 @@ internal static class IslandModels
             var z = -half + (i + 0.5f) * step;
             var color = Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f));
             var lift = random.Range(-0.015f, 0.015f);
-            b.BoxAt(new Vector3(random.Range(-0.04f, 0.04f), -0.04f + lift, z), new Vector3(width, 0.08f, step - gap), color);
+            b.BoxAt(new Vector3(random.Range(-0.04f, 0.04f), -0.04f + lift, z), new Vector3(width, 0.08f, step - gap), color, bottom: false);
         }
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
         {
@@ -119,7 +123,7 @@ internal static class IslandModels
             for (var p = 0; p < posts; p++)
             {
                 var z = -half + p * length / (posts - 1);
-                b.BoxAt(new Vector3(postX, -0.25f, z), new Vector3(0.14f, 1.9f, 0.14f), Palette.WoodBark, Palette.WoodCut);
+                b.BoxAt(new Vector3(postX, -0.25f, z), new Vector3(0.14f, 1.9f, 0.14f), Palette.WoodBark, Palette.WoodCut, bottom: false);
                 tops[p] = new Vector3(postX, 0.6f, z);
             }
             for (var p = 0; p < posts - 1; p++) Rope(b, tops[p], tops[p + 1], 0.14f);
@@ -129,13 +133,13 @@ internal static class IslandModels
 
     static void Rope(MeshBuilder b, Vector3 from, Vector3 to, float sag)
     {
-        const int pieces = 5;
+        const int pieces = 3;
         var last = from;
         for (var i = 1; i <= pieces; i++)
         {
             var t = i / (float)pieces;
             var p = Vector3.Lerp(from, to, t) - new Vector3(0, sag * 4 * t * (1 - t), 0);
-            b.Beam(last, p, 0.035f, 4, Palette.Rope);
+            b.Beam(last, p, 0.035f, 3, Palette.Rope, caps: false);
             last = p;
         }
     }
@@ -149,7 +153,7 @@ internal static class IslandModels
         for (var i = 0; i < 20; i++)
         {
             var z = -(i + 0.5f) * length / 20;
-            b.BoxAt(new Vector3(0, -0.05f, z), new Vector3(width, 0.1f, length / 20 - 0.04f), Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f)));
+            b.BoxAt(new Vector3(0, -0.05f, z), new Vector3(width, 0.1f, length / 20 - 0.04f), Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f)), bottom: false);
         }
         for (var i = 0; i < 5; i++)
         {

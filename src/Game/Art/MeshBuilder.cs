@@ -64,13 +64,14 @@ internal sealed class MeshBuilder
         Tri(a, c, b, color);
     }
 
-    /// An axis-aligned box (in the current transform); top may differ for a lit-from-above look.
-    public void Box(Vector3 min, Vector3 max, Color color, Color? top = null)
+    /// An axis-aligned box (in the current transform); top may differ for a lit-from-above look. Boxes that are never
+    /// seen from below (planks, anything standing on the ground) can leave their bottom open.
+    public void Box(Vector3 min, Vector3 max, Color color, Color? top = null, bool bottom = true)
     {
         var mid = (min + max) / 2;
         Vector3 P(int x, int y, int z) => new(x == 0 ? min.X : max.X, y == 0 ? min.Y : max.Y, z == 0 ? min.Z : max.Z);
         Quad(P(0, 1, 0), P(1, 1, 0), P(1, 1, 1), P(0, 1, 1), top ?? color, mid);
-        Quad(P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), P(0, 0, 1), Palette.Shade(color, -0.25f), mid);
+        if (bottom) Quad(P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), P(0, 0, 1), Palette.Shade(color, -0.25f), mid);
         Quad(P(0, 0, 0), P(0, 1, 0), P(0, 1, 1), P(0, 0, 1), Palette.Shade(color, -0.06f), mid);
         Quad(P(1, 0, 0), P(1, 1, 0), P(1, 1, 1), P(1, 0, 1), Palette.Shade(color, -0.06f), mid);
         Quad(P(0, 0, 0), P(1, 0, 0), P(1, 1, 0), P(0, 1, 0), color, mid);
@@ -78,10 +79,12 @@ internal sealed class MeshBuilder
     }
 
     /// A box given by centre and size.
-    public void BoxAt(Vector3 center, Vector3 size, Color color, Color? top = null) => Box(center - size / 2, center + size / 2, color, top);
+    public void BoxAt(Vector3 center, Vector3 size, Color color, Color? top = null, bool bottom = true) =>
+        Box(center - size / 2, center + size / 2, color, top, bottom);
 
-    /// A prism, frustum or cone standing on baseCenter along +Y; rTop 0 makes a cone.
-    public void Prism(Vector3 baseCenter, float rBottom, float rTop, float height, int sides, Color side, Color? cap = null, float angle = 0)
+    /// A prism, frustum or cone standing on baseCenter along +Y; rTop 0 makes a cone. Thin parts whose ends are never
+    /// seen (ropes) can go without caps.
+    public void Prism(Vector3 baseCenter, float rBottom, float rTop, float height, int sides, Color side, Color? cap = null, float angle = 0, bool caps = true)
     {
         var inside = baseCenter + new Vector3(0, height / 2, 0);
         Vector3 Ring(float r, float y, int i)
@@ -98,19 +101,19 @@ internal sealed class MeshBuilder
             else if (rBottom <= 0) Tri(b0, t0, t1, shade, inside);
             else Quad(b0, b1, t1, t0, shade, inside);
             var top = baseCenter + new Vector3(0, height, 0);
-            if (rTop > 0) Tri(top, t0, t1, cap ?? side, inside);
-            if (rBottom > 0) Tri(baseCenter, b0, b1, Palette.Shade(cap ?? side, -0.2f), inside);
+            if (caps && rTop > 0) Tri(top, t0, t1, cap ?? side, inside);
+            if (caps && rBottom > 0) Tri(baseCenter, b0, b1, Palette.Shade(cap ?? side, -0.2f), inside);
         }
     }
 
     /// A prism between two points (a beam, post, handle, rope or axle).
-    public void Beam(Vector3 from, Vector3 to, float radius, int sides, Color color, float rTo = -1)
+    public void Beam(Vector3 from, Vector3 to, float radius, int sides, Color color, float rTo = -1, bool caps = true)
     {
         var axis = to - from;
         var length = axis.Length();
         if (length < 1e-6f) return;
         Push(Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, axis / length)) * Matrix4x4.CreateTranslation(from));
-        Prism(Vector3.Zero, radius, rTo < 0 ? radius : rTo, length, sides, color, angle: MathF.PI / sides);
+        Prism(Vector3.Zero, radius, rTo < 0 ? radius : rTo, length, sides, color, angle: MathF.PI / sides, caps: caps);
         Pop();
     }
 

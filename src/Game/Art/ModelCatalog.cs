@@ -5,8 +5,9 @@ namespace Isleworks.Game.Art;
 /// Every model by name, so content files and the gallery can ask for "Tree_Round" with a seed.
 public static class ModelCatalog
 {
-    /// One named model: how to build it fresh (uncached) and whether its seed changes it.
-    public sealed record Entry(string Name, bool Seeded, Func<int, Mesh> Build);
+    /// One named model: how to build it fresh (uncached) and whether its seed changes it. Ground pieces (islands,
+    /// the sea, flat spots) and what stands over the sea only receive shadows: casting would cost for nothing seen.
+    public sealed record Entry(string Name, bool Seeded, Func<int, Mesh> Build, bool CastsShadows = true);
 
     static readonly Entry[] All = Make();
 
@@ -30,6 +31,9 @@ public static class ModelCatalog
     /// A freshly built mesh, bypassing the cache (tests compare two of these).
     internal static Mesh BuildFresh(string name, int seed = 0) => Find(name).Build(seed);
 
+    /// Whether the named model casts shadows (ground pieces do not).
+    public static bool CastsShadows(string name) => Find(name).CastsShadows;
+
     static Entry Find(string name) => ByName.TryGetValue(name ?? "", out var entry) ? entry
         : throw new KeyNotFoundException($"model '{name}' is not in the model catalog; known models: {string.Join(", ", ByName.Keys.Order(StringComparer.Ordinal))}");
 
@@ -37,11 +41,12 @@ public static class ModelCatalog
     {
         var list = new List<Entry>
         {
-            new("Island", true, s => IslandModels.Island(12, 1.5f, s)),
-            new("Islet", true, s => IslandModels.Island(4, 0.8f, s)),
-            new("Water", false, _ => IslandModels.Water(160, 48, 18)),
-            new("Bridge", false, _ => IslandModels.Bridge(6, 1.4f)),
-            new("Pier", false, _ => IslandModels.Pier()),
+            new("Island", true, s => IslandModels.Island(12, 1f, s), CastsShadows: false),
+            new("Islet", true, s => IslandModels.Island(4, 0.8f, s), CastsShadows: false),
+            new("Water", false, _ => IslandModels.Water(320, 40, 45), CastsShadows: false),
+            // Bridges and piers stand over the sea, which takes no shadows.
+            new("Bridge", false, _ => IslandModels.Bridge(6, 1.4f), CastsShadows: false),
+            new("Pier", false, _ => IslandModels.Pier(), CastsShadows: false),
             new("Tree", true, s => NatureModels.Tree(NatureModels.StyleFor(s), s)),
         };
         foreach (var style in Enum.GetValues<TreeStyle>())
@@ -50,7 +55,7 @@ public static class ModelCatalog
         [
             new("Stump", true, NatureModels.Stump),
             new("Rock", true, NatureModels.Rock),
-            new("SandSpot", true, NatureModels.SandSpot),
+            new("SandSpot", true, NatureModels.SandSpot, CastsShadows: false),
         ]);
         foreach (var kind in Enum.GetValues<OreKind>())
             list.Add(new($"Ore_{kind}", true, s => NatureModels.OreRock(kind, s)));

@@ -21,6 +21,7 @@ public sealed class ModelRenderer : Component
         Renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         Renderer.Mesh = ModelCatalog.Get(ModelName, Seed);
         Renderer.SharedMaterial = SharedMaterial(Tint, ModelName == "Water");
+        if (!ModelCatalog.CastsShadows(ModelName)) Renderer.CastShadows = false;
     }
 
     static readonly Dictionary<(Color, bool), Material> Materials = [];

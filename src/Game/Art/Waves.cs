@@ -17,6 +17,9 @@ internal sealed class Waves
         }
     }
 
+    /// The most At(angle) can reach either way.
+    public float MaxAmplitude => _terms.Sum(t => t.Amp);
+
     /// Around a closed outline: periodic in angle.
     public float At(float angle)
     {

@@ -75,4 +75,20 @@ public class BatchSetTests
         Assert.Equal([5f, 6f, 7f, 1f], floats[12..16]);
         Assert.Equal([0.1f, 0.2f, 0.3f, 0.4f], floats[16..20]);
     }
+
+    [Fact]
+    public void Water_batches_draw_after_the_solids_of_their_queue_and_before_later_queues()
+    {
+        var sea = new Material("Sea") { Water = true };
+        var ground = new Material("Ground");
+        var late = new Material("Late") { RenderQueue = 2500 };
+        var set = new BatchSet();
+        set.Add(BatchKey.Of(Rock, late), At(0, late));
+        set.Add(BatchKey.Of(Tree, sea), At(0, sea));
+        set.Add(BatchKey.Of(Rock, ground), At(0, ground));
+        set.Add(BatchKey.Of(Tree, ground), At(0, ground));
+        set.Sort();
+        Assert.Equal([false, false, true, false], set.Batches.Select(b => b.Key.Water));
+        Assert.Equal(2500, set.Batches[^1].Key.Queue);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class ModelCatalogTests
             var size = mesh.Bounds.Max - mesh.Bounds.Min;
             Assert.True(float.IsFinite(size.X) && float.IsFinite(size.Y) && float.IsFinite(size.Z), $"{name}: bounds are not finite");
             Assert.True(new[] { size.X, size.Y, size.Z }.Count(e => e > 0.05f) >= 2, $"{name}: bounds {size} are degenerate");
-            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.1f, 200f);
+            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.1f, 400f); // the sea is the largest
         }
     }
 
@@ -103,5 +103,24 @@ public sealed class ModelCatalogTests
         static float Saturation(Isleworks.Engine.Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
         Assert.True(broken.Colors.Average(Saturation) < working.Colors.Average(Saturation) * 0.5f);
         Assert.DoesNotContain(broken.Colors, c => working.Colors.Contains(c) && Saturation(c) > 0.3f);
+    }
+
+    [Theory]
+    [InlineData("Island")]
+    [InlineData("Islet")]
+    public void An_islands_walkable_disc_lies_at_the_walking_level_out_to_its_outline(string name)
+    {
+        // The player walks on the island's collider top (y = 0) out to the island's outline: the grass and the sand
+        // rim must be there, neither burying the feet nor leaving them in the air; the cliff lies beyond.
+        var outline = name == "Island" ? 12f : 4f;
+        foreach (var seed in (int[])[1, 5, 77])
+        {
+            var mesh = ModelCatalog.BuildFresh(name, seed);
+            foreach (var v in mesh.Vertices)
+                if (MathF.Sqrt(v.X * v.X + v.Z * v.Z) < outline * 0.999f)
+                    Assert.True(v.Y is >= -0.1f and <= 0.05f, $"{name} #{seed}: ground at {v} is off the walking level inside the outline");
+            Assert.InRange(mesh.Bounds.Max.Y, 0f, 0.05f);
+            Assert.True(mesh.Bounds.Min.Y < -0.5f, $"{name} #{seed}: the cliff should reach down into the sea, lowest point {mesh.Bounds.Min.Y}");
+        }
     }
 }

@@ -51,4 +51,14 @@ public sealed class ModelRendererTests : IDisposable
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    [Theory]
+    [InlineData("Island", false)]
+    [InlineData("Water", false)]
+    [InlineData("SandSpot", false)]
+    [InlineData("Bridge", false)]
+    [InlineData("Tree_Palm", true)]
+    [InlineData("Machine", true)]
+    public void Ground_pieces_and_what_stands_over_the_sea_cast_no_shadows(string model, bool casts) =>
+        Assert.Equal(casts, Place(model, 1, Color.White).GetComponent<MeshRenderer>()!.CastShadows);
 }

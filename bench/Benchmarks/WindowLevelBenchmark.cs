@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Isleworks.Desktop;
+using Isleworks.Engine;
+using Isleworks.Engine.Raylib;
+using Isleworks.Engine.Rendering;
+using Isleworks.Game;
+using Isleworks.Game.Gameplay.CameraRig;
+using Isleworks.Game.Services;
+
+namespace Isleworks.Benchmarks;
+
+/// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
+/// the level, then lifts the camera until every island is in view and measures frames there.
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)]
+public static class WindowLevelBenchmark
+{
+    const int Warmup = 30;
+    const float SeaSize = 150; // wider than any island: the sea, which is not framed
+
+    public static void Run(string[] args)
+    {
+        var frames = 300;
+        var (width, height) = (1080, 1920);
+        string? screenshot = null;
+        var playerView = false;
+        var antialias = true;
+        Vector2? at = null;
+        var shadows = true;
+        var passes = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i]); break;
+                case "--size": (width, height) = BenchmarkOptions.Size(args[++i]); break;
+                case "--screenshot": screenshot = args[++i]; break;
+                case "--player-view": playerView = true; break;
+                case "--at": at = BenchmarkOptions.Point(args[++i]); playerView = true; break;
+                case "--no-antialias": antialias = false; break;
+                case "--no-shadows": shadows = false; break;
+                case "--passes": passes = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes)");
+            }
+        }
+        if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
+
+        var data = Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
+        try
+        {
+            var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
+            using var host = Isleworks.Desktop.Program.CreateHost(options, data);
+            GameSetup.Start(host);
+            var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
+            var driver = host.CreateObject("LevelBenchmark");
+            host.Scenes.KeepAcrossScenes(driver);
+            var bench = driver.AddComponent<LevelDriver>();
+            bench.Frames = frames;
+            bench.PlayerView = playerView;
+            bench.Shadows = shadows;
+            bench.At = at;
+            bench.Window = window;
+            bench.Screenshot = screenshot;
+            window.Run();
+            if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
+            var cpuMs = (window.StepAndDrawTime - bench.CpuAtStart).TotalMilliseconds / bench.Measured;
+            Console.WriteLine($"level at {width}x{height} ({(playerView ? "player's view" : "every island in view")}), {bench.Measured} measured frames: " +
+                              $"{bench.Fps:F1} fps, step+draw CPU {cpuMs:F2} ms/frame, {window.MeshesDrawn} renderers drawn in {window.DrawCalls} draw calls");
+            if (passes)
+                foreach (var (pass, ms, vertices) in window.PassTimes)
+                    Console.WriteLine($"  {pass,-22} {ms,6:F2} ms{(vertices > 0 ? $"  {vertices,7:N0} vertices" : "")}");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    sealed class LevelDriver : Component
+    {
+        public int Frames;
+        public bool PlayerView;
+        public bool Shadows;
+        public Vector2? At;
+        public WindowHost? Window;
+        public string? Screenshot;
+        public TimeSpan CpuAtStart;
+        public int Measured;
+        public double Fps;
+        int _levelFrames;
+        readonly Stopwatch _clock = new();
+
+        protected override void LateUpdate()
+        {
+            if (Host!.Scenes.Persistent.FindFirst<ConsentScreen>() is { AcceptButton: { } accept }) accept.Clicked.Invoke();
+            if (Host!.Scenes.Active.Name != GameInfo.FirstLevel) return;
+            if (_levelFrames++ == 0)
+            {
+                if (RenderWorld.Of(Host).Sun is { } sun) sun.Shadows &= Shadows;
+                if (!PlayerView) FrameWholeLevel();
+                if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
+                    player.Position = new Vector3(at.X, player.Position.Y, at.Y);
+            }
+            if (_levelFrames == Warmup)
+            {
+                    if (Environment.GetEnvironmentVariable("ISLE_DUMP") is not null)
+                    foreach (var g in RenderWorld.Of(Host).Renderers.Where(r => r.Mesh is not null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Count() * g.First().Mesh!.Vertices.Length))
+                        Console.WriteLine($"{g.Key}: {g.Count()} x {g.First().Mesh!.Vertices.Length} v, bounds {g.First().Mesh!.Bounds}, at {g.First().Transform.Position}");
+                CpuAtStart = Window!.StepAndDrawTime;
+                Window.ResetPassTimes();
+                _clock.Start();
+            }
+            if (_levelFrames > Warmup) Measured++;
+            if (Measured >= Frames - Warmup)
+            {
+                Fps = Measured / _clock.Elapsed.TotalSeconds;
+                if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
+                Host.RequestQuit();
+            }
+        }
+
+        /// Stops the follow camera and stands it back along its own view direction until the islands fit.
+        void FrameWholeLevel()
+        {
+            var camera = RenderWorld.Of(Host!).MainCamera ?? throw new InvalidOperationException("the level has no main camera");
+            if (camera.SceneObject.GetComponent<CameraMoving>() is { } follow) follow.Enabled = false;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var renderer in RenderWorld.Of(Host).Renderers)
+            {
+                if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || !renderer.CastShadows) continue;
+                var (a, b) = RenderBounds.WorldBounds(mesh.Bounds.Min, mesh.Bounds.Max, renderer.Transform.LocalToWorld);
+                if (b.X - a.X > SeaSize || b.Z - a.Z > SeaSize) continue;
+                min = Vector3.Min(min, a);
+                max = Vector3.Max(max, b);
+            }
+            var centre = (min + max) / 2;
+            var radius = (max - min).Length() / 2;
+            var forward = camera.Transform.Forward;
+            var aspect = (float)Host.Input.ScreenSize.X / Host.Input.ScreenSize.Y;
+            var halfFov = MathF.Min(camera.FieldOfView, 2 * MathF.Atan(MathF.Tan(camera.FieldOfView * MathF.PI / 360) * aspect) * 180 / MathF.PI) * MathF.PI / 360;
+            var distance = radius / MathF.Sin(halfFov);
+            camera.Transform.Position = centre - forward * distance;
+            camera.Far = MathF.Max(camera.Far, distance * 3);
+            // The level's fog is tuned for the close view: push it back so the far view still shows the islands.
+            if (RenderWorld.Of(Host).Sun is { } sun)
+            {
+                sun.FogStart = MathF.Max(sun.FogStart, distance);
+                sun.FogEnd = MathF.Max(sun.FogEnd, distance * 2.5f);
+                sun.ShadowDistance = MathF.Max(sun.ShadowDistance, distance + radius);
+            }
+        }
+    }
+}
