@@ -6,16 +6,18 @@ namespace Isleworks.Game.Art;
 /// Builds the player's body parts (each pivoting at its joint) and the four hand tools (grip at the origin).
 internal static class CharacterModels
 {
-    /// Torso from the hips (origin) up to the shoulders at y = 0.5; 0.42 wide.
-    public static Mesh Body()
+    /// Torso from the hips (origin) up to the shoulders at y = 0.5; 0.42 wide. Faces the legs and arms cover are left out.
+    public static Mesh Body(CharacterOutfit outfit)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(-0.19f, -0.04f, -0.13f), new Vector3(0.19f, 0.12f, 0.13f), Palette.Pants);
-        b.Box(new Vector3(-0.2f, 0.1f, -0.135f), new Vector3(0.2f, 0.44f, 0.135f), Palette.Shirt);
-        b.Box(new Vector3(-0.18f, 0.44f, -0.12f), new Vector3(0.18f, 0.5f, 0.12f), Palette.Shade(Palette.Shirt, 0.08f));
-        b.Box(new Vector3(-0.06f, 0.22f, -0.15f), new Vector3(0.06f, 0.34f, -0.135f), Palette.Shade(Palette.Shirt, 0.3f));
-        b.Box(new Vector3(-0.2f, 0.09f, -0.14f), new Vector3(0.2f, 0.13f, 0.14f), Palette.Shoes);
-        return b.Build("Player_Body");
+        b.Box(new Vector3(-0.19f, -0.04f, -0.13f), new Vector3(0.19f, 0.12f, 0.13f), outfit.Pants, bottom: false);
+        b.Box(new Vector3(-0.2f, outfit.ShirtBottom, -0.135f), new Vector3(0.2f, 0.44f, 0.135f), outfit.Shirt, bottom: false);
+        b.Box(new Vector3(-0.18f, 0.44f, -0.12f), new Vector3(0.18f, 0.5f, 0.12f), Palette.Shade(outfit.Shirt, 0.08f), bottom: false);
+        b.Box(new Vector3(-0.205f, outfit.ShirtBottom - 0.01f, -0.14f), new Vector3(0.205f, outfit.ShirtBottom + 0.03f, 0.14f), outfit.Belt, bottom: false);
+        // A pocket, a tie or a buckle on the chest.
+        var inside = new Vector3(0, 0.28f, 0);
+        b.Quad(new Vector3(-0.05f, 0.2f, -0.137f), new Vector3(0.05f, 0.2f, -0.137f), new Vector3(0.06f, 0.36f, -0.137f), new Vector3(-0.06f, 0.36f, -0.137f), outfit.Front, inside);
+        return b.Build($"Player_Body_{outfit.Name}");
     }
 
     /// Head from the neck (origin) up to y = 0.44, eyes and cheeks on its -Z (front) side.
@@ -23,50 +25,68 @@ internal static class CharacterModels
     {
         var b = new MeshBuilder();
         var random = new ArtRandom(5);
-        b.Beam(new Vector3(0, -0.02f, 0), new Vector3(0, 0.06f, 0), 0.07f, 6, Palette.Shade(Palette.Skin, -0.1f));
+        b.Beam(new Vector3(0, -0.02f, 0), new Vector3(0, 0.06f, 0), 0.07f, 5, Palette.Shade(Palette.Skin, -0.1f), caps: false);
         b.Blob(new Vector3(0, 0.24f, 0), new Vector3(0.22f, 0.2f, 0.2f), 1, 0, random, n => Palette.Shade(Palette.Skin, n.Y * 0.06f));
-        b.Blob(new Vector3(0, 0.31f, 0.03f), new Vector3(0.225f, 0.15f, 0.2f), 1, 0.02f, random, n => Palette.Shade(Palette.Shoes, n.Y * 0.15f));
+        b.Blob(new Vector3(0, 0.32f, 0.035f), new Vector3(0.235f, 0.14f, 0.205f), 0, 0.02f, random, n => Palette.Shade(Palette.Shoes, n.Y * 0.15f));
+        var inside = new Vector3(0, 0.24f, 0);
         foreach (var x in (ReadOnlySpan<float>)[-0.075f, 0.075f])
         {
-            b.Box(new Vector3(x - 0.022f, 0.2f, -0.205f), new Vector3(x + 0.022f, 0.27f, -0.17f), Palette.Eye);
-            b.Box(new Vector3(x * 1.55f - 0.025f, 0.15f, -0.19f), new Vector3(x * 1.55f + 0.025f, 0.18f, -0.15f), Palette.Cheek);
+            b.Quad(new Vector3(x - 0.022f, 0.2f, -0.2f), new Vector3(x + 0.022f, 0.2f, -0.2f), new Vector3(x + 0.022f, 0.27f, -0.2f), new Vector3(x - 0.022f, 0.27f, -0.2f), Palette.Eye, inside);
+            var c = x * 1.55f;
+            b.Quad(new Vector3(c - 0.028f, 0.15f, -0.172f), new Vector3(c + 0.028f, 0.15f, -0.172f), new Vector3(c + 0.028f, 0.18f, -0.172f), new Vector3(c - 0.028f, 0.18f, -0.172f), Palette.Cheek, inside);
         }
         return b.Build("Player_Head");
     }
 
     /// Arm from the shoulder (origin) hanging down -Y; the hand's centre is at y = -0.38.
-    public static Mesh Arm()
+    public static Mesh Arm(CharacterOutfit outfit)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(-0.065f, -0.17f, -0.065f), new Vector3(0.065f, 0.04f, 0.065f), Palette.Shirt);
-        b.Box(new Vector3(-0.05f, -0.34f, -0.05f), new Vector3(0.05f, -0.17f, 0.05f), Palette.Skin);
-        b.Blob(new Vector3(0, -0.38f, 0), new Vector3(0.065f), 0, 0, new ArtRandom(1), _ => Palette.Skin);
-        return b.Build("Player_Arm");
+        b.Box(new Vector3(-0.065f, outfit.SleeveEnd, -0.065f), new Vector3(0.065f, 0.04f, 0.065f), outfit.Shirt, bottom: false);
+        b.Box(new Vector3(-0.05f, -0.34f, -0.05f), new Vector3(0.05f, outfit.SleeveEnd, 0.05f), Palette.Skin, bottom: false);
+        b.Lump(new Vector3(0, -0.38f, 0), new Vector3(0.07f, 0.065f, 0.07f), 0, new ArtRandom(1), n => Palette.Shade(Palette.Skin, n.Y * 0.08f));
+        return b.Build($"Player_Arm_{outfit.Name}");
     }
 
     /// Leg from the hip joint (origin) down to the sole at y = -0.42; the toe points -Z.
-    public static Mesh Leg()
+    public static Mesh Leg(CharacterOutfit outfit)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(-0.085f, -0.34f, -0.085f), new Vector3(0.085f, 0.02f, 0.085f), Palette.Pants);
-        b.Box(new Vector3(-0.09f, -0.42f, -0.16f), new Vector3(0.09f, -0.32f, 0.09f), Palette.Shoes);
-        return b.Build("Player_Leg");
+        b.Box(new Vector3(-0.085f, outfit.BootTop - 0.02f, -0.085f), new Vector3(0.085f, 0.02f, 0.085f), outfit.Pants, bottom: false);
+        b.Box(new Vector3(-0.09f, -0.42f, -0.16f), new Vector3(0.09f, outfit.BootTop, 0.09f), outfit.Shoes, bottom: false);
+        return b.Build($"Player_Leg_{outfit.Name}");
     }
 
-    /// A straw sun hat sitting on its base (origin); 0.68 across, 0.19 tall.
-    public static Mesh Hat()
+    /// The outfit's hat on its base (origin): a straw sun hat 0.68 across, a top hat or a crested helmet.
+    public static Mesh Hat(CharacterOutfit outfit)
     {
         var b = new MeshBuilder();
-        b.Prism(Vector3.Zero, 0.34f, 0.3f, 0.03f, 12, Palette.Hat, Palette.Shade(Palette.Hat, 0.1f));
-        b.Prism(new Vector3(0, 0.03f, 0), 0.2f, 0.18f, 0.05f, 12, Palette.RoofCoral);
-        b.Prism(new Vector3(0, 0.08f, 0), 0.18f, 0.14f, 0.11f, 12, Palette.Hat, Palette.Shade(Palette.Hat, 0.1f));
-        return b.Build("Player_Hat");
+        switch (outfit.Hat)
+        {
+            case HatStyle.TopHat:
+                b.Prism(Vector3.Zero, 0.27f, 0.25f, 0.025f, 8, Palette.TopHat, Palette.Shade(Palette.TopHat, 0.1f));
+                b.Prism(new Vector3(0, 0.025f, 0), 0.16f, 0.17f, 0.3f, 8, Palette.TopHat, Palette.Shade(Palette.TopHat, 0.12f));
+                b.Prism(new Vector3(0, 0.03f, 0), 0.167f, 0.168f, 0.055f, 8, Palette.OreGold, caps: false);
+                break;
+            case HatStyle.Helmet:
+                b.Prism(new Vector3(0, -0.06f, 0), 0.255f, 0.255f, 0.04f, 8, Palette.MetalDark, caps: false);
+                b.Prism(new Vector3(0, -0.05f, 0), 0.245f, 0.2f, 0.16f, 8, Palette.Metal, caps: false);
+                b.Prism(new Vector3(0, 0.11f, 0), 0.2f, 0, 0.13f, 8, Palette.Shade(Palette.Metal, 0.12f), caps: false);
+                b.Box(new Vector3(-0.025f, 0.12f, -0.16f), new Vector3(0.025f, 0.3f, 0.16f), Palette.Tunic, bottom: false);
+                break;
+            default:
+                b.Prism(Vector3.Zero, 0.34f, 0.3f, 0.03f, 8, Palette.Hat, Palette.Shade(Palette.Hat, 0.1f));
+                b.Prism(new Vector3(0, 0.03f, 0), 0.2f, 0.18f, 0.05f, 8, Palette.RoofCoral, caps: false);
+                b.Prism(new Vector3(0, 0.08f, 0), 0.18f, 0.14f, 0.11f, 8, Palette.Hat, Palette.Shade(Palette.Hat, 0.1f));
+                break;
+        }
+        return b.Build($"Player_Hat_{outfit.Name}");
     }
 
     static void Handle(MeshBuilder b, float top)
     {
-        b.Beam(new Vector3(0, -0.12f, 0), new Vector3(0, top, 0), 0.032f, 6, Palette.WoodPlank);
-        b.Beam(new Vector3(0, -0.14f, 0), new Vector3(0, -0.1f, 0), 0.042f, 6, Palette.WoodDark);
+        b.Beam(new Vector3(0, -0.12f, 0), new Vector3(0, top, 0), 0.032f, 5, Palette.WoodPlank, caps: false);
+        b.Beam(new Vector3(0, -0.14f, 0), new Vector3(0, -0.1f, 0), 0.042f, 5, Palette.WoodDark);
     }
 
     /// Axe: handle up +Y to 0.78, blade at the top pointing -Z.
@@ -93,8 +113,8 @@ internal static class CharacterModels
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
         {
             var mid = new Vector3(0, 0.76f, side * 0.18f);
-            b.Beam(hub, mid, 0.045f, 5, Palette.Metal, 0.035f);
-            b.Beam(mid, new Vector3(0, 0.66f, side * 0.36f), 0.035f, 5, Palette.Shade(Palette.Metal, 0.2f), 0.004f);
+            b.Beam(hub, mid, 0.045f, 4, Palette.Metal, 0.035f, caps: false);
+            b.Beam(mid, new Vector3(0, 0.66f, side * 0.36f), 0.035f, 4, Palette.Shade(Palette.Metal, 0.2f), 0, caps: false);
         }
         return b.Build("Tool_Pickaxe");
     }
@@ -103,9 +123,9 @@ internal static class CharacterModels
     public static Mesh Shovel()
     {
         var b = new MeshBuilder();
-        b.Beam(new Vector3(-0.08f, 0, 0), new Vector3(0.08f, 0, 0), 0.03f, 6, Palette.WoodDark);
-        b.Beam(new Vector3(0, 0, 0), new Vector3(0, 0.74f, 0), 0.03f, 6, Palette.WoodPlank);
-        b.Beam(new Vector3(0, 0.68f, 0), new Vector3(0, 0.76f, 0), 0.045f, 6, Palette.MetalDark);
+        b.Beam(new Vector3(-0.08f, 0, 0), new Vector3(0.08f, 0, 0), 0.03f, 5, Palette.WoodDark);
+        b.Beam(new Vector3(0, 0, 0), new Vector3(0, 0.74f, 0), 0.03f, 5, Palette.WoodPlank, caps: false);
+        b.Beam(new Vector3(0, 0.68f, 0), new Vector3(0, 0.76f, 0), 0.045f, 5, Palette.MetalDark, caps: false);
         b.Box(new Vector3(-0.13f, 0.74f, -0.015f), new Vector3(0.13f, 0.92f, 0.015f), Palette.Metal);
         b.Push(Vector3.Zero, scale: new Vector3(1, 1, 0.12f));
         b.Prism(new Vector3(0, 0.92f, 0), 0.184f, 0, 0.1f, 4, Palette.Shade(Palette.Metal, 0.15f), angle: MathF.PI / 4);
@@ -120,18 +140,18 @@ internal static class CharacterModels
         Handle(b, 0.3f);
         var centre = new Vector3(0, 0.56f, 0);
         const float radius = 0.26f;
-        const int pieces = 14;
-        for (var i = 0; i < pieces; i++)
+        const int segments = 8;
+        for (var i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / pieces, a1 = (i + 1) * MathF.Tau / pieces;
-            b.Beam(centre + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0) * radius, centre + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0) * radius, 0.03f, 4, Palette.WoodPlank);
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            b.Beam(centre + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0) * radius, centre + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0) * radius, 0.03f, 4, Palette.WoodPlank, caps: false);
         }
-        for (var i = -2; i <= 2; i++)
+        for (var i = -1; i <= 1; i++)
         {
-            var o = i * 0.085f;
+            var o = i * 0.11f;
             var half = MathF.Sqrt(radius * radius - o * o) - 0.01f;
-            b.Beam(centre + new Vector3(o, -half, 0), centre + new Vector3(o, half, 0), 0.008f, 3, Palette.MetalDark);
-            b.Beam(centre + new Vector3(-half, o, 0), centre + new Vector3(half, o, 0), 0.008f, 3, Palette.MetalDark);
+            b.Beam(centre + new Vector3(o, -half, 0), centre + new Vector3(o, half, 0), 0.01f, 3, Palette.MetalDark, caps: false);
+            b.Beam(centre + new Vector3(-half, o, 0), centre + new Vector3(half, o, 0), 0.01f, 3, Palette.MetalDark, caps: false);
         }
         return b.Build("Tool_Sieve");
     }

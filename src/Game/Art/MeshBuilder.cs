@@ -18,6 +18,10 @@ internal sealed class MeshBuilder
 
     public int TriangleCount => _vertices.Count / 3;
 
+    /// While set, shapes add no triangles but still draw their random numbers, so a model built in parts keeps one
+    /// layout for every part and drops the shapes of the other parts.
+    public bool Skipping { get; set; }
+
     /// Applies local (scale, rotation, then translation) inside the current transform until Pop.
     public void Push(Matrix4x4 local)
     {
@@ -33,6 +37,7 @@ internal sealed class MeshBuilder
     /// One triangle; with an inside point its winding is turned so the face looks away from that point.
     public void Tri(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3? inside = null)
     {
+        if (Skipping) return;
         a = Vector3.Transform(a, _matrix);
         b = Vector3.Transform(b, _matrix);
         c = Vector3.Transform(c, _matrix);
@@ -129,6 +134,24 @@ internal sealed class MeshBuilder
             var n = Vector3.Normalize(Vector3.Cross(scaled[b] - scaled[a], scaled[c] - scaled[a]));
             if (Vector3.Dot(n, (scaled[a] + scaled[b] + scaled[c]) / 3 - center) < 0) n = -n;
             Tri(scaled[a], scaled[b], scaled[c], colorOf(n), center);
+        }
+    }
+
+    /// A jittered octahedron (eight faces where a Blob has twenty): pebbles, nuggets, coconuts, hands.
+    public void Lump(Vector3 center, Vector3 radii, float jitter, ArtRandom random, Func<Vector3, Color> colorOf)
+    {
+        Vector3 Tip(Vector3 axis) => center + axis * radii * (1 + jitter * (random.Float() * 2 - 1));
+        var (top, bottom) = (Tip(Vector3.UnitY), Tip(-Vector3.UnitY));
+        Vector3[] ring = [Tip(Vector3.UnitX), Tip(Vector3.UnitZ), Tip(-Vector3.UnitX), Tip(-Vector3.UnitZ)];
+        for (var i = 0; i < 4; i++)
+        {
+            var (a, c) = (ring[i], ring[(i + 1) % 4]);
+            foreach (var apex in (ReadOnlySpan<Vector3>)[top, bottom])
+            {
+                var n = Vector3.Normalize(Vector3.Cross(c - a, apex - a));
+                if (Vector3.Dot(n, (a + c + apex) / 3 - center) < 0) n = -n;
+                Tri(a, c, apex, colorOf(n), center);
+            }
         }
     }
 

@@ -49,27 +49,32 @@ public static class ModelCatalog
             new("Pier", false, _ => IslandModels.Pier(), CastsShadows: false),
             new("Tree", true, s => NatureModels.Tree(NatureModels.StyleFor(s), s)),
         };
+        // Resource sources also come in shares (a core and the loose bits that fall away on hits), in the whole model's frame.
         foreach (var style in Enum.GetValues<TreeStyle>())
-            list.Add(new($"Tree_{style}", true, s => NatureModels.Tree(style, s)));
-        list.AddRange(
-        [
-            new("Stump", true, NatureModels.Stump),
-            new("Rock", true, NatureModels.Rock),
-            new("SandSpot", true, NatureModels.SandSpot, CastsShadows: false),
-        ]);
+            foreach (var part in Enum.GetValues<SourcePart>())
+                list.Add(new($"Tree_{style}{NatureModels.PartSuffix(part, "Trunk", "Crown")}", true, s => NatureModels.Tree(style, s, part)));
+        list.Add(new("Stump", true, NatureModels.Stump));
+        foreach (var part in Enum.GetValues<SourcePart>())
+        {
+            list.Add(new($"Rock{NatureModels.PartSuffix(part, "Core", "Chunk")}", true, s => NatureModels.Rock(s, part)));
+            if (part <= SourcePart.Loose2)
+                list.Add(new($"SandSpot{NatureModels.PartSuffix(part, "Pile", "Mound")}", true, s => NatureModels.SandSpot(s, part), CastsShadows: false));
+        }
         foreach (var kind in Enum.GetValues<OreKind>())
-            list.Add(new($"Ore_{kind}", true, s => NatureModels.OreRock(kind, s)));
+            foreach (var part in Enum.GetValues<SourcePart>().Where(p => p <= SourcePart.Loose2))
+                list.Add(new($"Ore_{kind}{NatureModels.PartSuffix(part, "Core", "Cluster")}", true, s => NatureModels.OreRock(kind, s, part)));
         list.AddRange(
         [
             new("GrassTuft", true, NatureModels.GrassTuft),
             new("Bush", true, NatureModels.Bush),
             new("Flower", true, NatureModels.Flower),
             new("Rubble", true, NatureModels.Rubble),
-            new("Player_Body", false, _ => CharacterModels.Body()),
+            // The seed of a body part picks the outfit: 0 default, 1 banker, 2 warrior.
+            new("Player_Body", true, s => CharacterModels.Body(CharacterOutfit.Of(s))),
             new("Player_Head", false, _ => CharacterModels.Head()),
-            new("Player_Arm", false, _ => CharacterModels.Arm()),
-            new("Player_Leg", false, _ => CharacterModels.Leg()),
-            new("Player_Hat", false, _ => CharacterModels.Hat()),
+            new("Player_Arm", true, s => CharacterModels.Arm(CharacterOutfit.Of(s))),
+            new("Player_Leg", true, s => CharacterModels.Leg(CharacterOutfit.Of(s))),
+            new("Player_Hat", true, s => CharacterModels.Hat(CharacterOutfit.Of(s))),
             new("Tool_Axe", false, _ => CharacterModels.Axe()),
             new("Tool_Pickaxe", false, _ => CharacterModels.Pickaxe()),
             new("Tool_Shovel", false, _ => CharacterModels.Shovel()),

@@ -59,6 +59,12 @@ public static class Palette
     public static readonly Color Hat = Color.FromHex("#F2D27A");
     public static readonly Color Eye = Color.FromHex("#2B2A33");
     public static readonly Color Cheek = Color.FromHex("#F59A8C");
+    // The banker's suit and top hat, the warrior's tunic and leather.
+    public static readonly Color SuitGreen = Color.FromHex("#3A9A63");
+    public static readonly Color SuitTrousers = Color.FromHex("#2F4A5A");
+    public static readonly Color TopHat = Color.FromHex("#30303B");
+    public static readonly Color Tunic = Color.FromHex("#C9443B");
+    public static readonly Color Leather = Color.FromHex("#7A4E2D");
 
     // UI.
     public static readonly Color UiPanel = Color.FromHex("#FFF8EC");
