@@ -18,10 +18,6 @@ internal sealed class MeshBuilder
 
     public int TriangleCount => _vertices.Count / 3;
 
-    /// While set, shapes add no triangles but still draw their random numbers, so a model built in parts keeps one
-    /// layout for every part and drops the shapes of the other parts.
-    public bool Skipping { get; set; }
-
     /// Applies local (scale, rotation, then translation) inside the current transform until Pop.
     public void Push(Matrix4x4 local)
     {
@@ -37,7 +33,6 @@ internal sealed class MeshBuilder
     /// One triangle; with an inside point its winding is turned so the face looks away from that point.
     public void Tri(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3? inside = null)
     {
-        if (Skipping) return;
         a = Vector3.Transform(a, _matrix);
         b = Vector3.Transform(b, _matrix);
         c = Vector3.Transform(c, _matrix);

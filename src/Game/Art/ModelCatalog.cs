@@ -49,20 +49,20 @@ public static class ModelCatalog
             new("Pier", false, _ => IslandModels.Pier(), CastsShadows: false),
             new("Tree", true, s => NatureModels.Tree(NatureModels.StyleFor(s), s)),
         };
-        // Resource sources also come in shares (a core and the loose bits that fall away on hits), in the whole model's frame.
+        // A resource source also comes as its core and its loose bit, which the source places several times; small bits
+        // cast no shadow (the core's covers them).
         foreach (var style in Enum.GetValues<TreeStyle>())
             foreach (var part in Enum.GetValues<SourcePart>())
                 list.Add(new($"Tree_{style}{NatureModels.PartSuffix(part, "Trunk", "Crown")}", true, s => NatureModels.Tree(style, s, part)));
         list.Add(new("Stump", true, NatureModels.Stump));
         foreach (var part in Enum.GetValues<SourcePart>())
         {
-            list.Add(new($"Rock{NatureModels.PartSuffix(part, "Core", "Chunk")}", true, s => NatureModels.Rock(s, part)));
-            if (part <= SourcePart.Loose2)
-                list.Add(new($"SandSpot{NatureModels.PartSuffix(part, "Pile", "Mound")}", true, s => NatureModels.SandSpot(s, part), CastsShadows: false));
+            list.Add(new($"Rock{NatureModels.PartSuffix(part, "Core", "Chunk")}", true, s => NatureModels.Rock(s, part), CastsShadows: part != SourcePart.Bit));
+            list.Add(new($"SandSpot{NatureModels.PartSuffix(part, "Pile", "Mound")}", true, s => NatureModels.SandSpot(s, part), CastsShadows: false));
         }
         foreach (var kind in Enum.GetValues<OreKind>())
-            foreach (var part in Enum.GetValues<SourcePart>().Where(p => p <= SourcePart.Loose2))
-                list.Add(new($"Ore_{kind}{NatureModels.PartSuffix(part, "Core", "Cluster")}", true, s => NatureModels.OreRock(kind, s, part)));
+            foreach (var part in Enum.GetValues<SourcePart>())
+                list.Add(new($"Ore_{kind}{NatureModels.PartSuffix(part, "Core", "Cluster")}", true, s => NatureModels.OreRock(kind, s, part), CastsShadows: part != SourcePart.Bit));
         list.AddRange(
         [
             new("GrassTuft", true, NatureModels.GrassTuft),

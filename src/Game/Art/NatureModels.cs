@@ -13,108 +13,112 @@ internal static class NatureModels
     /// The style a plain "Tree" of this seed takes, so a scattered forest mixes all three.
     public static TreeStyle StyleFor(int seed) => (TreeStyle)((uint)seed % 3);
 
-    /// The catalog name's ending for one share of a source model ("_Trunk", "_Crown2"); the whole model has none.
-    public static string PartSuffix(SourcePart part, string core, string loose) => part switch
+    /// The catalog name's ending for one share of a source model ("_Trunk", "_Crown"); the whole model has none.
+    public static string PartSuffix(SourcePart part, string core, string bit) => part switch
     {
-        SourcePart.Whole => "",
         SourcePart.Core => "_" + core,
-        _ => $"_{loose}{part - SourcePart.Core}",
+        SourcePart.Bit => "_" + bit,
+        _ => "",
     };
 
-    // Shapes of the other shares are skipped, so every share of a seed lines up with the whole model.
-    static void Into(MeshBuilder b, SourcePart wanted, SourcePart share) => b.Skipping = wanted != SourcePart.Whole && wanted != share;
+    // Where each source's loose bits sit, in the order they fall away. The source prefabs place their bits the same way.
+    public static readonly Vector3 PalmTop = new(0.6f, 3.15f, 0);
+    public static readonly BitPlacement[] PalmCrowns = [new(PalmTop, 0, 1), new(PalmTop, 120, 1), new(PalmTop, 240, 1)];
+    public static readonly BitPlacement[] RoundCrowns = [new(new(0.62f, 1.75f, 0.36f), 70, 0.62f), new(new(-0.42f, 2.75f, -0.22f), 140, 0.55f), new(new(0, 2.2f, 0), 0, 0.95f)];
+    public static readonly BitPlacement[] PineTiers = [new(new(0, 1.95f, 0), 40, 0.58f), new(new(0, 1.25f, 0), 20, 0.8f), new(new(0, 0.5f, 0), 0, 1)];
+    public static readonly BitPlacement[] RockChunks = [new(new(0.6f, 0.2f, 0.32f), 0, 1), new(new(-0.56f, 0.18f, -0.22f), 130, 0.95f), new(new(0.04f, 0.8f, 0.06f), 250, 1.05f)];
+    public static readonly BitPlacement[] OreClusters = [new(new(0.36f, 0.64f, 0.06f), 0, 1), new(new(-0.34f, 0.62f, -0.1f), 180, 1)];
+    public static readonly BitPlacement[] SandMounds = [new(new(0.38f, 0.12f, 0.12f), 0, 1), new(new(-0.34f, 0.12f, -0.22f), 60, 0.9f)];
 
-    /// A tree about 3 tall, or one share of it in the same frame: the trunk, or one of the three crown bits
-    /// (Loose1 goes first). Trees are not turned by their seed: the scene turns each one.
-    public static Mesh Tree(TreeStyle style, int seed, SourcePart part = SourcePart.Whole)
+    public static BitPlacement[] Crowns(TreeStyle style) => style switch
     {
-        var random = new ArtRandom(seed * 31 + (int)style);
+        TreeStyle.Round => RoundCrowns,
+        TreeStyle.Pine => PineTiers,
+        _ => PalmCrowns,
+    };
+
+    // The core, then the bit at each place of the layout (or the core alone, or one bit at its own origin).
+    static Mesh Compose(string name, SourcePart part, Action<MeshBuilder> core, Action<MeshBuilder> bit, BitPlacement[] layout)
+    {
         var b = new MeshBuilder();
-        b.Push(Vector3.Zero, scale: new Vector3(random.Range(0.92f, 1.08f)));
+        if (part != SourcePart.Bit) core(b);
+        if (part == SourcePart.Bit) bit(b);
+        else if (part == SourcePart.Whole)
+            foreach (var place in layout)
+            {
+                b.Push(place.Matrix);
+                bit(b);
+                b.Pop();
+            }
+        return b.Build(name);
+    }
+
+    /// A tree about 3 tall, or its trunk, or one crown bit (a palm's pair of fronds, a round tree's leaf ball, a pine's
+    /// tier) around its own origin. Trees are not turned by their seed: the scene turns each one.
+    public static Mesh Tree(TreeStyle style, int seed, SourcePart part = SourcePart.Whole) =>
+        Compose($"Tree_{style}{PartSuffix(part, "Trunk", "Crown")}#{seed}", part, b => Trunk(b, style, new ArtRandom(seed * 31 + (int)style)),
+            b => Crown(b, style, new ArtRandom(seed * 37 + (int)style)), Crowns(style));
+
+    static void Trunk(MeshBuilder b, TreeStyle style, ArtRandom random)
+    {
         switch (style)
         {
-            case TreeStyle.Round: RoundTree(b, random, part); break;
-            case TreeStyle.Pine: PineTree(b, random, part); break;
-            default: PalmTree(b, random, part); break;
+            case TreeStyle.Round:
+                b.Beam(new Vector3(0, -0.05f, 0), new Vector3(random.Range(-0.08f, 0.08f), 1.8f, random.Range(-0.08f, 0.08f)), 0.2f, 5, Palette.WoodBark, 0.12f, caps: false);
+                break;
+            case TreeStyle.Pine:
+                b.Prism(new Vector3(0, -0.05f, 0), 0.17f, 0.11f, 0.8f, 5, Palette.WoodBark, angle: random.Range(0, 1f), caps: false);
+                break;
+            default:
+                const int segments = 4;
+                Vector3 Spine(float t) => new(PalmTop.X * t * t, t * (PalmTop.Y - 0.05f), 0);
+                for (var i = 0; i < segments; i++)
+                {
+                    float t0 = i / (float)segments, t1 = (i + 1) / (float)segments;
+                    b.Beam(Spine(t0) - new Vector3(0, i == 0 ? 0.05f : 0, 0), Spine(t1) + new Vector3(0, 0.04f, 0), 0.17f - 0.06f * t0, 5,
+                        i % 2 == 0 ? Palette.WoodBark : Palette.Shade(Palette.WoodBark, 0.18f), 0.17f - 0.06f * t1, caps: false);
+                }
+                for (var i = 0; i < 2; i++)
+                {
+                    var angle = i * MathF.PI + random.Range(0.3f, 0.9f);
+                    b.Lump(PalmTop + new Vector3(MathF.Cos(angle) * 0.13f, -0.14f, MathF.Sin(angle) * 0.13f), new Vector3(0.11f), 0.1f, random,
+                        n => Palette.Shade(Palette.WoodDark, n.Y * 0.15f));
+                }
+                break;
         }
-        b.Pop();
-        return b.Build($"Tree_{style}{PartSuffix(part, "Trunk", "Crown")}#{seed}");
     }
 
-    static void RoundTree(MeshBuilder b, ArtRandom random, SourcePart part)
+    static void Crown(MeshBuilder b, TreeStyle style, ArtRandom random)
     {
-        Into(b, part, SourcePart.Core);
-        var lean = new Vector3(random.Range(-0.1f, 0.1f), 1.45f, random.Range(-0.1f, 0.1f));
-        b.Beam(new Vector3(0, -0.05f, 0), lean + new Vector3(0, 0.25f, 0), 0.2f, 5, Palette.WoodBark, 0.13f, caps: false);
-        var leaves = Foliage(Palette.LeavesLight, Palette.LeavesDark, random);
-        var side = random.Range(0, MathF.Tau);
-        Vector3 Around(float angle, float r, float y) => lean + new Vector3(MathF.Cos(side + angle) * r, y, MathF.Sin(side + angle) * r);
-        Into(b, part, SourcePart.Loose3);
-        b.Blob(lean + new Vector3(0, 0.8f, 0), new Vector3(1f, 0.85f, 1f), 0, 0.1f, random, leaves);
-        Into(b, part, SourcePart.Loose1);
-        b.Blob(Around(0, 0.7f, 0.5f), new Vector3(0.6f), 0, 0.12f, random, leaves);
-        b.Blob(Around(MathF.PI, 0.3f, 1.45f), new Vector3(0.55f), 0, 0.1f, random, leaves);
-        Into(b, part, SourcePart.Loose2);
-        b.Blob(Around(MathF.PI * 0.9f, 0.65f, 0.55f), new Vector3(0.55f), 0, 0.12f, random, leaves);
-        b.Blob(Around(MathF.PI * 0.45f, 0.55f, 1.1f), new Vector3(0.5f), 0, 0.12f, random, leaves);
-        b.Skipping = false;
-    }
-
-    static void PineTree(MeshBuilder b, ArtRandom random, SourcePart part)
-    {
-        Into(b, part, SourcePart.Core);
-        b.Prism(new Vector3(0, -0.05f, 0), 0.17f, 0.11f, 0.8f, 5, Palette.WoodBark, caps: false);
-        // The top tier goes first, so a felled pine loses its crown from the top down.
-        (float Y, float R, float H, SourcePart Share)[] tiers =
-            [(0.55f, 1.0f, 1.3f, SourcePart.Loose3), (1.3f, 0.8f, 1.15f, SourcePart.Loose2), (2.0f, 0.56f, 1.05f, SourcePart.Loose1)];
-        foreach (var (y, r, h, share) in tiers)
+        switch (style)
         {
-            Into(b, part, share);
-            var angle = random.Range(0, 1f);
-            b.Prism(new Vector3(0, y, 0), r * random.Range(0.95f, 1.08f), 0, h, 8, Palette.PineDark, angle: angle, caps: false);
-            b.Prism(new Vector3(0, y + h * 0.45f, 0), r * 0.56f, 0, h * 0.55f + 0.02f, 8, Palette.PineLight, angle: angle + 0.4f, caps: false);
+            case TreeStyle.Round:
+                b.Blob(Vector3.Zero, new Vector3(1f, 0.88f, 1f), 0, 0.1f, random, Foliage(Palette.LeavesLight, Palette.LeavesDark, random));
+                break;
+            case TreeStyle.Pine:
+                var angle = random.Range(0, 1f);
+                b.Prism(Vector3.Zero, 1f, 0, 1.25f, 8, Palette.PineDark, angle: angle, caps: false);
+                b.Prism(new Vector3(0, 0.56f, 0), 0.56f, 0, 0.71f, 8, Palette.PineLight, angle: angle + 0.4f, caps: false);
+                break;
+            default:
+                // Two fronds, each folded along its midrib: base, a raised middle, two edge points and a drooping tip.
+                for (var f = 0; f < 2; f++)
+                {
+                    var turn = (f * 60 - 30 + random.Range(-8f, 8f)) * MathF.PI / 180;
+                    var dir = new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn));
+                    var across = Vector3.Cross(Vector3.UnitY, dir) * random.Range(0.3f, 0.38f);
+                    var length = random.Range(1.5f, 1.85f);
+                    var middle = dir * length * 0.45f + new Vector3(0, random.Range(0.2f, 0.32f), 0);
+                    var tip = dir * length + new Vector3(0, -random.Range(0.45f, 0.7f), 0);
+                    var (left, right) = (middle + across - new Vector3(0, 0.12f, 0), middle - across - new Vector3(0, 0.12f, 0));
+                    var light = f == 0 ? Palette.LeavesLight : Palette.Shade(Palette.LeavesLight, -0.07f);
+                    b.TwoSided(Vector3.Zero, left, middle, light);
+                    b.TwoSided(Vector3.Zero, middle, right, Palette.LeavesDark);
+                    b.TwoSided(middle, left, tip, light);
+                    b.TwoSided(middle, tip, right, Palette.LeavesDark);
+                }
+                break;
         }
-        b.Skipping = false;
-    }
-
-    static void PalmTree(MeshBuilder b, ArtRandom random, SourcePart part)
-    {
-        Into(b, part, SourcePart.Core);
-        const int segments = 4;
-        var bend = random.Range(0.45f, 0.75f);
-        Vector3 Spine(float t) => new(bend * t * t, t * 3.1f, 0);
-        for (var i = 0; i < segments; i++)
-        {
-            float t0 = i / (float)segments, t1 = (i + 1) / (float)segments;
-            b.Beam(Spine(t0) - new Vector3(0, i == 0 ? 0.05f : 0, 0), Spine(t1) + new Vector3(0, 0.04f, 0), 0.17f - 0.06f * t0, 5,
-                i % 2 == 0 ? Palette.WoodBark : Palette.Shade(Palette.WoodBark, 0.18f), 0.17f - 0.06f * t1, caps: false);
-        }
-        var top = Spine(1) + new Vector3(0, 0.05f, 0);
-        for (var i = 0; i < 2; i++)
-        {
-            var angle = i * MathF.PI + 0.6f;
-            b.Lump(top + new Vector3(MathF.Cos(angle) * 0.13f, -0.14f, MathF.Sin(angle) * 0.13f), new Vector3(0.11f), 0.1f, random,
-                n => Palette.Shade(Palette.WoodDark, n.Y * 0.15f));
-        }
-        // Each frond is folded along its midrib: base, a raised middle, two edge points and a drooping tip.
-        const int fronds = 7;
-        for (var f = 0; f < fronds; f++)
-        {
-            Into(b, part, SourcePart.Loose1 + f % 3);
-            var angle = f * MathF.Tau / fronds + random.Range(-0.2f, 0.2f);
-            var dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            var across = Vector3.Cross(Vector3.UnitY, dir) * random.Range(0.3f, 0.38f);
-            var length = random.Range(1.5f, 1.85f);
-            var middle = top + dir * length * 0.45f + new Vector3(0, random.Range(0.2f, 0.32f), 0);
-            var tip = top + dir * length + new Vector3(0, -random.Range(0.45f, 0.7f), 0);
-            var (left, right) = (middle + across - new Vector3(0, 0.12f, 0), middle - across - new Vector3(0, 0.12f, 0));
-            var (light, dark) = (f % 2 == 0 ? Palette.LeavesLight : Palette.Shade(Palette.LeavesLight, -0.07f), Palette.LeavesDark);
-            b.TwoSided(top, left, middle, light);
-            b.TwoSided(top, middle, right, dark);
-            b.TwoSided(middle, left, tip, light);
-            b.TwoSided(middle, tip, right, dark);
-        }
-        b.Skipping = false;
     }
 
     /// A cut tree: 0.6 wide, 0.35 tall, the cut face on top. It stays when its tree falls, and the tree regrows out of it.
@@ -139,32 +143,35 @@ internal static class NatureModels
         return b.Build($"Stump#{seed}");
     }
 
-    /// A faceted boulder about 1.6 wide and 0.9 tall resting on y = 0, or one share of it: the core, or one of the
-    /// three chunks that break off (on its right, its left, its top).
-    public static Mesh Rock(int seed, SourcePart part = SourcePart.Whole)
-    {
-        var random = new ArtRandom(seed);
-        var b = new MeshBuilder();
-        var size = random.Range(0.88f, 1.08f);
-        var stone = Foliage(Palette.StoneLight, Palette.StoneDark, random);
-        Into(b, part, SourcePart.Core);
-        b.Blob(new Vector3(0, 0.36f, 0) * size, new Vector3(0.78f, 0.55f, 0.68f) * size, 0, 0.14f, random, stone);
-        Into(b, part, SourcePart.Loose1);
-        b.Blob(new Vector3(0.6f, 0.2f, 0.32f) * size, new Vector3(0.32f, 0.24f, 0.3f) * size, 0, 0.14f, random, stone);
-        Into(b, part, SourcePart.Loose2);
-        b.Blob(new Vector3(-0.56f, 0.18f, -0.22f) * size, new Vector3(0.3f, 0.22f, 0.28f) * size, 0, 0.14f, random, stone);
-        Into(b, part, SourcePart.Loose3);
-        b.Blob(new Vector3(0.04f, 0.8f, 0.06f) * size, new Vector3(0.34f, 0.2f, 0.3f) * size, 0, 0.14f, random, stone);
-        b.Skipping = false;
-        return b.Build($"Rock{PartSuffix(part, "Core", "Chunk")}#{seed}");
-    }
+    /// A faceted boulder about 1.6 wide and 0.9 tall resting on y = 0, or its core, or one chunk (about 0.6 across,
+    /// around its own origin) of the three that break off.
+    public static Mesh Rock(int seed, SourcePart part = SourcePart.Whole) =>
+        Compose($"Rock{PartSuffix(part, "Core", "Chunk")}#{seed}", part,
+            b =>
+            {
+                var random = new ArtRandom(seed);
+                b.Blob(new Vector3(0, 0.36f, 0), new Vector3(0.78f, 0.55f, 0.68f), 0, 0.14f, random, Foliage(Palette.StoneLight, Palette.StoneDark, random));
+            },
+            b =>
+            {
+                var random = new ArtRandom(seed + 101);
+                b.Blob(Vector3.Zero, new Vector3(0.32f, 0.24f, 0.3f), 0, 0.14f, random, Foliage(Palette.StoneLight, Palette.StoneDark, random));
+            },
+            RockChunks);
 
-    /// A raised sand pile with a dip to dig in, 1.6 across and 0.22 tall, or one share of it: the pile, or one of
-    /// the two small heaps on its rim that the shovel takes first.
-    public static Mesh SandSpot(int seed, SourcePart part = SourcePart.Whole)
+    /// A raised sand pile with a dip to dig in, 1.6 across and 0.22 tall, or the pile alone, or one of the two small
+    /// heaps on its rim (around its own base) that the shovel takes first.
+    public static Mesh SandSpot(int seed, SourcePart part = SourcePart.Whole) =>
+        Compose($"SandSpot{PartSuffix(part, "Pile", "Mound")}#{seed}", part, b => SandPile(b, new ArtRandom(seed)),
+            b =>
+            {
+                var random = new ArtRandom(seed + 101);
+                b.Prism(Vector3.Zero, random.Range(0.23f, 0.27f), 0, random.Range(0.13f, 0.17f), 6, Palette.Shade(Palette.SandSpot, 0.06f), angle: random.Range(0, 1f), caps: false);
+            },
+            SandMounds);
+
+    static void SandPile(MeshBuilder b, ArtRandom random)
     {
-        var random = new ArtRandom(seed);
-        var b = new MeshBuilder();
         (float R, float Y)[] profile = [(0, 0.06f), (0.42f, 0.2f), (0.8f, -0.02f)];
         const int segments = 8;
         var rings = new Vector3[profile.Length, segments];
@@ -177,7 +184,6 @@ internal static class NatureModels
                 rings[i, j] = new Vector3(MathF.Cos(angle) * r, profile[i].Y + (i == 1 ? random.Range(-0.02f, 0.02f) : 0), -MathF.Sin(angle) * r);
             }
         }
-        Into(b, part, SourcePart.Core);
         var inside = new Vector3(0, -50, 0);
         for (var j = 0; j < segments; j++)
         {
@@ -185,16 +191,6 @@ internal static class NatureModels
             b.Tri(rings[0, 0] with { X = 0, Z = 0 }, rings[1, k], rings[1, j], Palette.Shade(Palette.SandSpot, -0.1f + random.Range(-0.04f, 0.04f)), inside);
             b.Quad(rings[1, j], rings[1, k], rings[2, k], rings[2, j], Palette.Shade(Palette.SandSpot, random.Range(-0.04f, 0.04f)), inside);
         }
-        var first = random.Range(0, MathF.Tau);
-        for (var i = 0; i < 2; i++)
-        {
-            Into(b, part, SourcePart.Loose1 + i);
-            var angle = first + i * MathF.PI + random.Range(-0.4f, 0.4f);
-            b.Prism(new Vector3(MathF.Cos(angle) * 0.4f, 0.12f, MathF.Sin(angle) * 0.4f), random.Range(0.22f, 0.28f), 0, random.Range(0.13f, 0.17f), 6,
-                Palette.Shade(Palette.SandSpot, 0.06f), angle: angle, caps: false);
-        }
-        b.Skipping = false;
-        return b.Build($"SandSpot{PartSuffix(part, "Pile", "Mound")}#{seed}");
     }
 
     public static Color OreColor(OreKind kind) => kind switch
@@ -205,53 +201,49 @@ internal static class NatureModels
         _ => Palette.OrePlatinum,
     };
 
-    /// A boulder (1.4 wide, up to 1.2 tall, on y = 0) studded with crystals, or nuggets for RockWithGold; or one share
-    /// of it: the core with its dirt, or one of the two clusters of crystals that break off.
+    /// A boulder (1.4 wide, up to 1.2 tall, on y = 0) studded with crystals, or nuggets for RockWithGold; or its core
+    /// with its dirt, or one of the two clusters that break off, standing on its own origin and leaning out along +X.
     public static Mesh OreRock(OreKind kind, int seed, SourcePart part = SourcePart.Whole)
     {
-        var random = new ArtRandom(seed * 7 + (int)kind);
-        var b = new MeshBuilder();
         var dirty = kind is OreKind.DirtyRedGold or OreKind.DirtyYellowGold;
-        var (light, dark) = dirty ? (Color.Lerp(Palette.StoneDark, Palette.OreDirty, 0.6f), Palette.Shade(Palette.OreDirty, -0.3f))
-            : (Palette.StoneDark, Palette.Shade(Palette.StoneDark, -0.25f));
-        var centre = new Vector3(0, 0.34f, 0);
-        Into(b, part, SourcePart.Core);
-        b.Blob(centre, new Vector3(0.7f, 0.48f, 0.62f), 0, 0.12f, random, Foliage(light, dark, random));
         var ore = OreColor(kind);
-        if (kind == OreKind.RockWithGold)
-        {
-            for (var i = 0; i < 6; i++)
+        return Compose($"Ore_{kind}{PartSuffix(part, "Core", "Cluster")}#{seed}", part,
+            b =>
             {
-                Into(b, part, i % 2 == 0 ? SourcePart.Loose1 : SourcePart.Loose2);
-                var d = OutwardUp(random, 0.1f);
-                b.Lump(centre + d * new Vector3(0.62f, 0.42f, 0.55f), new Vector3(0.12f), 0.25f, random, n => Palette.Shade(ore, n.Y * 0.2f));
-            }
-        }
-        else
-        {
-            var count = dirty ? 3 : 4;
-            for (var i = 0; i < count; i++)
+                var random = new ArtRandom(seed * 7 + (int)kind);
+                var (light, dark) = dirty ? (Color.Lerp(Palette.StoneDark, Palette.OreDirty, 0.6f), Palette.Shade(Palette.OreDirty, -0.3f))
+                    : (Palette.StoneDark, Palette.Shade(Palette.StoneDark, -0.25f));
+                var centre = new Vector3(0, 0.34f, 0);
+                b.Blob(centre, new Vector3(0.7f, 0.48f, 0.62f), 0, 0.12f, random, Foliage(light, dark, random));
+                if (dirty)
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var d = OutwardUp(random, 0f);
+                        b.Lump(centre + d * new Vector3(0.66f, 0.44f, 0.58f), new Vector3(0.17f, 0.11f, 0.17f), 0.3f, random, n => Palette.Shade(Palette.OreDirty, n.Y * 0.15f));
+                    }
+            },
+            b =>
             {
-                Into(b, part, i % 2 == 0 ? SourcePart.Loose1 : SourcePart.Loose2);
-                var d = OutwardUp(random, 0.25f);
-                var length = random.Range(0.32f, 0.5f) * (i == 0 ? 1.3f : 1);
-                var radius = random.Range(0.1f, 0.14f);
-                b.Push(centre + d * new Vector3(0.45f, 0.3f, 0.4f), MeshBuilder.FromTo(Vector3.UnitY, Vector3.Normalize(d + new Vector3(0, 0.6f, 0))));
-                var angle = random.Range(0, 1f);
-                b.Prism(Vector3.Zero, radius, radius * 1.1f, length, 4, Palette.Shade(ore, -0.05f), angle: angle, caps: false);
-                b.Prism(new Vector3(0, length, 0), radius * 1.1f, 0, radius * 1.6f, 4, Palette.Shade(ore, 0.3f), angle: angle, caps: false);
-                b.Pop();
-            }
-            Into(b, part, SourcePart.Core);
-            if (dirty)
-                for (var i = 0; i < 3; i++)
+                var random = new ArtRandom(seed * 7 + (int)kind + 101);
+                if (kind == OreKind.RockWithGold)
                 {
-                    var d = OutwardUp(random, 0f);
-                    b.Lump(centre + d * new Vector3(0.66f, 0.44f, 0.58f), new Vector3(0.17f, 0.11f, 0.17f), 0.3f, random, n => Palette.Shade(Palette.OreDirty, n.Y * 0.15f));
+                    foreach (var at in (ReadOnlySpan<Vector3>)[new(0.02f, 0, -0.12f), new(0.06f, -0.04f, 0.14f), new(-0.08f, 0.05f, 0.02f)])
+                        b.Lump(at, new Vector3(0.12f), 0.25f, random, n => Palette.Shade(ore, n.Y * 0.2f));
+                    return;
                 }
-        }
-        b.Skipping = false;
-        return b.Build($"Ore_{kind}{PartSuffix(part, "Core", "Cluster")}#{seed}");
+                for (var i = 0; i < 2; i++)
+                {
+                    var side = i == 0 ? -1 : 1;
+                    var length = random.Range(0.32f, 0.5f) * (i == 0 ? 1.3f : 1);
+                    var radius = random.Range(0.1f, 0.14f);
+                    b.Push(new Vector3(0, 0, side * 0.1f), MeshBuilder.FromTo(Vector3.UnitY, Vector3.Normalize(new Vector3(random.Range(0.3f, 0.7f), 1, side * random.Range(0.1f, 0.4f)))));
+                    var angle = random.Range(0, 1f);
+                    b.Prism(new Vector3(0, -0.1f, 0), radius, radius * 1.1f, length + 0.1f, 4, Palette.Shade(ore, -0.05f), angle: angle, caps: false);
+                    b.Prism(new Vector3(0, length, 0), radius * 1.1f, 0, radius * 1.6f, 4, Palette.Shade(ore, 0.3f), angle: angle, caps: false);
+                    b.Pop();
+                }
+            },
+            OreClusters);
     }
 
     static Vector3 OutwardUp(ArtRandom random, float minUp)

@@ -8,10 +8,10 @@ public sealed class ModelCatalogTests
 {
     public static TheoryData<string> Names() => [.. ModelCatalog.Names];
 
-    // Ground surfaces are open sheets; a palm's crown bits are only two-sided fronds; every other model is made of
+    // Ground surfaces are open sheets; a palm's crown bit is only two-sided fronds; every other model is made of
     // closed solids or two-sided sheets.
     static readonly HashSet<string> OpenSurfaces = ["Island", "Islet", "Water"];
-    static readonly HashSet<string> SheetsOnly = ["GrassTuft", "Tree_Palm_Crown1", "Tree_Palm_Crown2", "Tree_Palm_Crown3"];
+    static readonly HashSet<string> SheetsOnly = ["GrassTuft", "Tree_Palm_Crown"];
 
     [Theory]
     [MemberData(nameof(Names))]
