@@ -96,7 +96,7 @@ internal static class BuildingModels
     }
 
     /// A gable roof whose ridge runs along X; the end triangles take the wall colour.
-    static void Roof(MeshBuilder b, Vector3 min, Vector3 max, float ridgeY, float overhang, Color roof, Color wall, bool frontOnly = false)
+    internal static void Roof(MeshBuilder b, Vector3 min, Vector3 max, float ridgeY, float overhang, Color roof, Color wall, bool frontOnly = false)
     {
         var (cx, cz) = ((min.X + max.X) / 2, (min.Z + max.Z) / 2);
         var d = (max.Z - min.Z) / 2;
@@ -115,7 +115,7 @@ internal static class BuildingModels
             b.Tri(new Vector3(x, max.Y, min.Z), new Vector3(x, max.Y, max.Z), new Vector3(x, ridgeY, cz), wall, new Vector3(cx, max.Y, cz));
     }
 
-    static void WindowAt(MeshBuilder b, Vector3 centre, Vector3 size)
+    internal static void WindowAt(MeshBuilder b, Vector3 centre, Vector3 size)
     {
         b.BoxAt(centre, size + new Vector3(0.08f, 0.08f, 0), Palette.WoodPlank);
         b.BoxAt(centre + new Vector3(0, 0, -0.01f), size, Palette.Window);
