@@ -13,8 +13,8 @@ internal static class MillModels
     /// Where Grohot_Wheel turns on the big mill (about local Z), on its front wall.
     public static readonly Vector3 GrohotWheelPivot = new(0.35f, 1.05f, 1.3f);
 
-    /// Where Pump_Wheel turns on the pump (about local X), on its east wall.
-    public static readonly Vector3 PumpWheelPivot = new(0.68f, 0.8f, 0.05f);
+    /// Where Pump_Wheel turns on the pump (about local Z), on its front wall.
+    public static readonly Vector3 PumpWheelPivot = new(0.2f, 0.78f, 0.53f);
 
     /// A small sand mill 2.2 wide (X), 1.8 deep, 2.1 tall: a sand-filled hopper on top, the millstone on its front and
     /// a dust chute out of its east side, where the dust is taken.
@@ -29,7 +29,8 @@ internal static class MillModels
         b.BoxAt(new Vector3(0, 0.72f, 0.69f), new Vector3(0.24f, 0.24f, 0.08f), Palette.MetalDark, bottom: false);
         if (!broken)
         {
-            b.Prism(new Vector3(0, 1.25f, 0), 0.32f, 0.78f, 0.6f, 4, Palette.MachineYellow, Palette.Sand, MathF.PI / 4);
+            b.Prism(new Vector3(0, 1.25f, 0), 0.32f, 0.78f, 0.6f, 4, Palette.MachineYellow, Palette.MetalDark, MathF.PI / 4);
+            b.Prism(new Vector3(0, 1.85f, 0), 0.7f, 0, 0.22f, 4, Palette.Sand, angle: MathF.PI / 4);
             b.Push(new Vector3(0.75f, 0.62f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f));
             b.Box(new Vector3(0, -0.04f, -0.22f), new Vector3(0.6f, 0.04f, 0.22f), Palette.Metal);
             b.Box(new Vector3(0, 0.04f, -0.26f), new Vector3(0.6f, 0.14f, -0.22f), Palette.MetalDark);
@@ -83,6 +84,7 @@ internal static class MillModels
         {
             b.Prism(new Vector3(0, 2.3f, 0), 0.45f, 1.0f, 0.8f, 4, Palette.MachineYellow, Palette.Sand, MathF.PI / 4);
             b.Prism(new Vector3(0, 3.1f, 0), 1.04f, 1.04f, 0.08f, 4, Palette.RoofCoral, Palette.Sand, MathF.PI / 4, caps: false);
+            b.Prism(new Vector3(0, 3.1f, 0), 0.95f, 0, 0.3f, 4, Palette.Sand, angle: MathF.PI / 4);
             b.Box(new Vector3(1.25f, 0, 0.1f), new Vector3(1.95f, 0.5f, 0.9f), Palette.WoodPlank, Palette.StoneLight, bottom: false);
             BuildingKit.Pipe(b, new Vector3(1.1f, 1.6f, 0.5f), new Vector3(1.6f, 0.55f, 0.5f), 0.12f, Palette.Metal);
         }
@@ -109,8 +111,8 @@ internal static class MillModels
     static void GrohotStone(MeshBuilder b) =>
         BuildingKit.Wheel(b, 0.75f, 0.2f, 12, Palette.StoneDark, Palette.StoneLight, Palette.MachineYellow);
 
-    /// A pump 1.8 wide (X), 1.6 deep, 2.4 tall: a small pump house, its pipe down into the ground at the front, a riser
-    /// to a water tank at the back and the flywheel on its east wall.
+    /// A pump 1.8 wide (X), 1.6 deep, 2.4 tall: a small pump house, its pipe down into the ground at the east, a riser
+    /// to a water tank at the back and the flywheel on its front wall.
     public static Mesh Pump(bool broken)
     {
         var b = new MeshBuilder { Weathered = broken };
@@ -118,17 +120,16 @@ internal static class MillModels
         b.Box(new Vector3(-0.6f, 0.15f, -0.45f), new Vector3(0.6f, 1.3f, 0.45f), Palette.RoofBlue, bottom: false);
         if (!broken) BuildingModels.Roof(b, new Vector3(-0.6f, 0.15f, -0.45f), new Vector3(0.6f, 1.3f, 0.45f), 1.7f, 0.1f, Palette.MetalDark, Palette.RoofBlue);
         else b.Box(new Vector3(-0.62f, 1.3f, -0.47f), new Vector3(0.62f, 1.36f, 0.47f), Palette.MetalDark);
-        b.Box(new Vector3(0.6f, 0.55f, -0.1f), new Vector3(0.66f, 1.05f, 0.2f), Palette.MetalDark, bottom: false);
-        // The intake runs out of the front wall and down into the ground, a flange where it goes in.
-        BuildingKit.Pipe(b, new Vector3(-0.2f, 0.7f, 0.4f), new Vector3(-0.2f, 0.7f, 0.85f), 0.1f, Palette.Metal);
-        BuildingKit.Pipe(b, new Vector3(-0.2f, 0.78f, 0.85f), new Vector3(-0.2f, 0.1f, 0.85f), 0.1f, Palette.Metal);
-        b.Prism(new Vector3(-0.2f, 0.1f, 0.85f), 0.16f, 0.16f, 0.08f, 6, Palette.MetalDark);
+        b.BoxAt(PumpWheelPivot with { Z = 0.47f }, new Vector3(0.22f, 0.22f, 0.04f), Palette.MetalDark, bottom: false);
+        // The intake runs out of the east wall and down into the ground, a flange where it goes in.
+        BuildingKit.Pipe(b, new Vector3(0.55f, 0.7f, 0.1f), new Vector3(0.9f, 0.7f, 0.1f), 0.1f, Palette.Metal);
+        BuildingKit.Pipe(b, new Vector3(0.9f, 0.78f, 0.1f), new Vector3(0.9f, 0.1f, 0.1f), 0.1f, Palette.Metal);
+        b.Prism(new Vector3(0.9f, 0.1f, 0.1f), 0.16f, 0.16f, 0.08f, 6, Palette.MetalDark);
         if (!broken)
         {
             BuildingKit.Pipe(b, new Vector3(0.2f, 1.2f, -0.3f), new Vector3(0.2f, 2.1f, -0.3f), 0.08f, Palette.Metal);
             BuildingKit.Pipe(b, new Vector3(0.2f, 2.1f, -0.3f), new Vector3(-0.55f, 2.1f, -0.3f), 0.08f, Palette.Metal);
             BuildingKit.Tank(b, new Vector3(-0.7f, 0.15f, -0.55f), 0.3f, 1.65f, Palette.SeaDeep, Palette.Metal);
-            b.Beam(new Vector3(0.7f, 0.8f, 0.05f), new Vector3(0.7f, 1.2f, 0.45f), 0.03f, 4, Palette.RoofCoral);
         }
         else
         {
@@ -140,11 +141,11 @@ internal static class MillModels
         return b.Build(broken ? "Pump_Broken" : "Pump");
     }
 
-    /// The pump's flywheel, 0.8 across, centred on its pivot with its axle along X; turn it about X while working.
+    /// The pump's flywheel, 0.8 across, centred on its pivot with its axle along Z; turn it about Z while working.
     public static Mesh PumpWheel()
     {
         var b = new MeshBuilder();
-        b.Push(default, BuildingKit.YToX);
+        b.Push(default, BuildingKit.YToZ);
         PumpFlywheel(b);
         b.Pop();
         return b.Build("Pump_Wheel");

@@ -30,7 +30,7 @@ internal static class PlantModels
             foreach (var z in (ReadOnlySpan<float>)[-0.5f, 0.35f])
                 if (!broken || x < 0) b.Box(new Vector3(x - 0.07f, 0.2f, z), new Vector3(x + 0.07f, 1.2f, z + 0.15f), Palette.MetalDark, bottom: false);
         BuildingKit.Tank(b, new Vector3(-0.75f, 0.2f, -0.8f), 0.3f, broken ? 0.8f : 1.6f, Palette.SeaDeep, Palette.Metal);
-        BuildingKit.Panel(b, -0.35f, 0.35f, new Vector2(0.3f, 0.95f), new Vector2(1.45f, 0.4f), 0.05f, Palette.MetalDark, broken ? null : Palette.SeaShallow);
+        if (!broken) BuildingKit.Panel(b, -0.35f, 0.35f, new Vector2(0.3f, 0.95f), new Vector2(1.45f, 0.4f), 0.05f, Palette.MetalDark, Palette.SeaShallow);
         b.Box(new Vector3(-0.5f, 0, 1.35f), new Vector3(0.5f, 0.4f, 1.95f), Palette.WoodPlank, Palette.WoodDark, bottom: false);
         if (!broken)
         {
@@ -179,23 +179,22 @@ internal static class PlantModels
         b.Pop();
     }
 
-    /// A printing press 3 wide (X), 2.2 deep, 2 tall: two yellow side plates holding the big roller, a blank sheet fed
+    /// A printing press 3 wide (X), 2.2 deep, 1.5 tall: two yellow side plates holding the big roller, a blank sheet fed
     /// in at the back and banknotes running out onto a tray at the front.
     public static Mesh PrintingPress(bool broken)
     {
         var b = new MeshBuilder { Weathered = broken };
         b.Box(new Vector3(-1.5f, 0, -1.1f), new Vector3(1.5f, 0.15f, 1.1f), Palette.StoneDark, Palette.StoneLight, bottom: false);
         foreach (var x in (ReadOnlySpan<float>)[-0.92f, 0.92f])
-            if (!broken || x < 0) b.Box(new Vector3(x - 0.08f, 0.15f, -0.6f), new Vector3(x + 0.08f, 1.65f, 0.6f), Palette.MachineYellow, Palette.Shade(Palette.MachineYellow, 0.15f), bottom: false);
+            if (!broken || x < 0) b.Box(new Vector3(x - 0.08f, 0.15f, -0.6f), new Vector3(x + 0.08f, 1.5f, 0.6f), Palette.MachineYellow, Palette.Shade(Palette.MachineYellow, 0.15f), bottom: false);
         b.Box(new Vector3(-1.4f, 0.15f, -0.5f), new Vector3(-1.0f, 0.9f, 0.3f), Palette.MetalDark, bottom: false);
         b.Beam(new Vector3(-1.45f, 0.55f, 0.1f), new Vector3(-1.45f, 0.55f, -0.3f), 0.22f, 8, Palette.RoofCoral);
         b.Box(new Vector3(-0.5f, 0.15f, 0.85f), new Vector3(0.5f, 0.5f, 1.5f), Palette.WoodPlank, Palette.WoodDark, bottom: false);
         if (!broken)
         {
-            b.Box(new Vector3(-1.0f, 1.65f, -0.25f), new Vector3(1.0f, 1.8f, 0.25f), Palette.MetalDark);
-            b.Beam(new Vector3(-0.84f, 1.5f, -0.05f), new Vector3(0.84f, 1.5f, -0.05f), 0.12f, 8, Palette.MetalDark);
-            BuildingKit.Panel(b, -0.6f, 0.6f, new Vector2(-1.3f, 0.75f), new Vector2(-0.38f, 1.05f), 0.02f, Palette.HullWhite);
-            BuildingKit.Panel(b, -0.6f, 0.6f, new Vector2(0.35f, 1.05f), new Vector2(1.05f, 0.62f), 0.02f, Palette.UiMoneyGreen);
+            b.Beam(new Vector3(-0.84f, 1.3f, -0.48f), new Vector3(0.84f, 1.3f, -0.48f), 0.12f, 8, Palette.Metal);
+            BuildingKit.Panel(b, -0.6f, 0.6f, new Vector2(-1.3f, 0.85f), new Vector2(-0.4f, 1.2f), 0.02f, Palette.HullWhite);
+            BuildingKit.Panel(b, -0.6f, 0.6f, new Vector2(0.36f, 0.85f), new Vector2(1.05f, 0.62f), 0.02f, Palette.UiMoneyGreen);
             b.Box(new Vector3(-0.35f, 0.5f, 1.05f), new Vector3(0.35f, 0.68f, 1.4f), Palette.UiMoneyGreen, Palette.Shade(Palette.UiMoneyGreen, 0.2f), bottom: false);
         }
         else

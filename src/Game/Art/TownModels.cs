@@ -9,22 +9,26 @@ namespace Isleworks.Game.Art;
 /// Their fronts face +Z, towards the level's camera.
 internal static class TownModels
 {
-    /// A red barn 4 wide (X), 3 deep, 3.4 tall under a gambrel roof: a cross-braced door and a hayloft with hay at the front.
+    /// A red barn 4 wide (X), 3 deep, 3.5 tall under a gambrel roof: its gable at the front holds a cross-braced door and
+    /// a hayloft with hay.
     public static Mesh Barn(bool broken)
     {
         var b = new MeshBuilder { Weathered = broken };
         var trim = Palette.HullWhite;
         b.Box(new Vector3(-2.05f, 0, -1.55f), new Vector3(2.05f, 0.15f, 1.55f), Palette.StoneDark, bottom: false);
         b.Box(new Vector3(-2, 0.15f, -1.5f), new Vector3(2, 2, 1.5f), Palette.BarnRed, bottom: false);
-        // The gambrel: steep lower pitches, shallow upper ones; each gable end is a fan of four triangles.
-        Vector2[] profile = [new(-1.65f, 1.93f), new(-1.0f, 2.85f), new(0, 3.4f), new(1.0f, 2.85f), new(1.65f, 1.93f)];
+        // The gambrel's ridge runs along Z, so its gable, with the door and the hayloft, faces the camera. The roof is
+        // built turned a quarter about Y: its profile points are (x, y) and its length runs along Z.
+        Vector2[] profile = [new(-2.15f, 1.93f), new(-1.3f, 2.9f), new(0, 3.5f), new(1.3f, 2.9f), new(2.15f, 1.93f)];
         var roof = Palette.WoodDark;
+        b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
         for (var i = 0; i < profile.Length - 1; i++)
-            if (!broken || i < 2) BuildingKit.Panel(b, -2.15f, 2.15f, profile[i], profile[i + 1], 0.1f, roof, Palette.Shade(roof, 0.08f));
-        Vector2[] gable = [new(-1.5f, 2), new(-0.95f, 2.78f), new(0, 3.3f), new(0.95f, 2.78f), new(1.5f, 2)];
-        foreach (var x in (ReadOnlySpan<float>)[-2, 2])
+            if (!broken || i < 2) BuildingKit.Panel(b, -1.65f, 1.65f, profile[i], profile[i + 1], 0.1f, roof, Palette.Shade(roof, 0.08f));
+        b.Pop();
+        Vector2[] gable = [new(-2, 2), new(-1.22f, 2.86f), new(0, 3.42f), new(1.22f, 2.86f), new(2, 2)];
+        foreach (var z in (ReadOnlySpan<float>)[-1.5f, 1.5f])
             for (var i = 0; i < gable.Length - 1; i++)
-                b.Tri(new Vector3(x, 2, 0), new Vector3(x, gable[i].Y, gable[i].X), new Vector3(x, gable[i + 1].Y, gable[i + 1].X), Palette.BarnRed, new Vector3(0, 2.4f, 0));
+                b.Tri(new Vector3(0, 2, z), new Vector3(gable[i].X, gable[i].Y, z), new Vector3(gable[i + 1].X, gable[i + 1].Y, z), Palette.BarnRed, new Vector3(0, 2.4f, 0));
         b.Box(new Vector3(-0.8f, 0.15f, 1.5f), new Vector3(0.8f, 1.7f, 1.53f), broken ? Palette.Shade(Palette.WoodDark, -0.5f) : Palette.Shade(Palette.BarnRed, 0.1f));
         b.Box(new Vector3(-0.35f, 2.1f, 1.5f), new Vector3(0.35f, 2.7f, 1.53f), Palette.Shade(Palette.WoodDark, -0.3f));
         if (!broken)
@@ -116,8 +120,8 @@ internal static class TownModels
         return b.Build(broken ? "WorkerHouse_Broken" : "WorkerHouse");
     }
 
-    /// The workers' shared store, 3.2 wide (X), 2.4 deep, 2.4 tall: an open shed under a lean-to roof with stacked
-    /// crates and sand sacks, a yellow beam across its open front.
+    /// The workers' shared store, 3.2 wide (X), 2.4 deep, 2.4 tall: an open shed under a yellow lean-to roof, stacked
+    /// crates and sand sacks out on its deck in front.
     public static Mesh WorkersGlobalStash(bool broken)
     {
         var b = new MeshBuilder { Weathered = broken };
@@ -126,27 +130,27 @@ internal static class TownModels
         b.Box(new Vector3(-1.5f, 0.18f, -1.15f), new Vector3(1.5f, 2.3f, -1.0f), Palette.WoodDark, bottom: false);
         b.Box(new Vector3(-1.55f, 0.18f, -1.0f), new Vector3(-1.45f, 1.3f, 1.0f), Palette.WoodPlank, Palette.WoodCut, bottom: false);
         foreach (var x in (ReadOnlySpan<float>)[-1.5f, 0, 1.4f])
-            if (!broken || x < 0) b.Box(new Vector3(x, 0.18f, 1.0f), new Vector3(x + 0.1f, 1.75f, 1.1f), Palette.WoodDark, bottom: false);
+            if (!broken || x < 0) b.Box(new Vector3(x, 0.18f, -0.05f), new Vector3(x + 0.1f, 1.9f, 0.05f), Palette.WoodDark, bottom: false);
         if (!broken)
         {
-            BuildingKit.Panel(b, -1.7f, 1.7f, new Vector2(-1.3f, 2.4f), new Vector2(1.35f, 1.85f), 0.08f, Palette.Metal, Palette.Shade(Palette.Metal, 0.1f));
-            b.Box(new Vector3(-1.55f, 1.66f, 1.0f), new Vector3(1.55f, 1.82f, 1.14f), Palette.MachineYellow);
+            BuildingKit.Panel(b, -1.7f, 1.7f, new Vector2(-1.3f, 2.45f), new Vector2(0.25f, 1.95f), 0.08f, Palette.MachineYellow, Palette.Shade(Palette.MachineYellow, 0.1f));
+            b.Box(new Vector3(-1.55f, 1.8f, -0.06f), new Vector3(1.55f, 1.95f, 0.06f), Palette.WoodDark);
         }
         else
         {
-            b.Push(new Vector3(0.3f, 0.3f, 1.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-            b.Box(new Vector3(-1.6f, -0.04f, -0.8f), new Vector3(1.2f, 0.04f, 0.8f), Palette.Metal);
+            b.Push(new Vector3(-0.2f, 0.75f, -0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f));
+            b.Box(new Vector3(-1.2f, -0.04f, -0.75f), new Vector3(1.2f, 0.04f, 0.6f), Palette.MachineYellow);
             b.Pop();
         }
-        foreach (var (at, size) in (ReadOnlySpan<(Vector3, float)>)[(new(-0.9f, 0.18f, -0.5f), 0.6f), (new(-0.2f, 0.18f, -0.55f), 0.55f), (new(-0.6f, 0.78f, -0.55f), 0.5f), (new(0.9f, 0.18f, -0.4f), 0.6f)])
+        foreach (var (at, size) in (ReadOnlySpan<(Vector3, float)>)[(new(-1.0f, 0.18f, 0.45f), 0.6f), (new(-0.35f, 0.18f, 0.5f), 0.55f), (new(-0.7f, 0.78f, 0.47f), 0.5f), (new(-0.6f, 0.18f, -0.6f), 0.6f)])
         {
             if (broken && at.Y > 0.5f) continue;
             b.BoxAt(at + new Vector3(0, size / 2, 0), new Vector3(size), Palette.Shade(Palette.CrateWood, random.Range(-0.08f, 0.06f)), bottom: false);
         }
         if (!broken)
-            foreach (var x in (ReadOnlySpan<float>)[0.35f, 0.9f])
-                b.Blob(new Vector3(x, 0.45f, 0.45f), new Vector3(0.26f, 0.26f, 0.22f), 0, 0.08f, random, n => n.Y > 0.3f ? Palette.Sand : Palette.Rope);
-        else NatureModels.AddRubble(b, random, new Vector3(1.0f, 0, 0.6f), 0.8f, 8);
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0.45f, 0.6f), (1.0f, 0.55f), (0.75f, -0.55f)])
+                b.Blob(new Vector3(x, 0.42f, z), new Vector3(0.26f, 0.26f, 0.22f), 0, 0.08f, random, n => n.Y > 0.3f ? Palette.Sand : Palette.Rope);
+        else NatureModels.AddRubble(b, random, new Vector3(0.8f, 0, 0.6f), 0.7f, 8);
         return b.Build(broken ? "WorkersGlobalStash_Broken" : "WorkersGlobalStash");
     }
 
