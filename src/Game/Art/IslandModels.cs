@@ -23,7 +23,7 @@ internal static class IslandModels
     public static Mesh Island(float radius, float height, int seed)
     {
         var random = new ArtRandom(seed);
-        var segments = Math.Clamp((int)(radius * 4), 24, 72);
+        var segments = Math.Clamp((int)(radius * 3), 24, 72);
         // The outline wobbles outwards only: the walking area is a disc of the given radius, and it must never reach
         // past the cliff's edge.
         var outline = new Waves(random, 5, 0.03f, 2);
