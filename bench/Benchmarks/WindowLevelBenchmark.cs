@@ -7,12 +7,14 @@ using Isleworks.Engine.Rendering;
 using Isleworks.Game;
 using Isleworks.Game.Gameplay.CameraRig;
 using Isleworks.Game.Services;
+using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Engine.Injection;
 
 namespace Isleworks.Benchmarks;
 
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -28,6 +30,7 @@ public static class WindowLevelBenchmark
         Vector2? at = null;
         var shadows = true;
         var passes = false;
+        var popup = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -40,7 +43,8 @@ public static class WindowLevelBenchmark
                 case "--no-antialias": antialias = false; break;
                 case "--no-shadows": shadows = false; break;
                 case "--passes": passes = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes)");
+                case "--popup": popup = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -59,6 +63,7 @@ public static class WindowLevelBenchmark
             bench.PlayerView = playerView;
             bench.Shadows = shadows;
             bench.At = at;
+            bench.Popup = popup;
             bench.Window = window;
             bench.Screenshot = screenshot;
             window.Run();
@@ -82,6 +87,7 @@ public static class WindowLevelBenchmark
         public bool PlayerView;
         public bool Shadows;
         public Vector2? At;
+        public bool Popup;
         public WindowHost? Window;
         public string? Screenshot;
         public TimeSpan CpuAtStart;
@@ -98,6 +104,8 @@ public static class WindowLevelBenchmark
             {
                 if (RenderWorld.Of(Host).Sun is { } sun) sun.Shadows &= Shadows;
                 if (!PlayerView) FrameWholeLevel();
+                if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
+                    signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
