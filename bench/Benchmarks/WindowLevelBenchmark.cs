@@ -7,6 +7,9 @@ using Isleworks.Engine.Rendering;
 using Isleworks.Game;
 using Isleworks.Game.Gameplay.CameraRig;
 using Isleworks.Game.Services;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Player;
+using Isleworks.Game.World.Entities;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 
@@ -14,7 +17,7 @@ namespace Isleworks.Benchmarks;
 
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -31,6 +34,7 @@ public static class WindowLevelBenchmark
         var shadows = true;
         var passes = false;
         var popup = false;
+        var working = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -44,7 +48,8 @@ public static class WindowLevelBenchmark
                 case "--no-shadows": shadows = false; break;
                 case "--passes": passes = true; break;
                 case "--popup": popup = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup)");
+                case "--working": working = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -64,6 +69,7 @@ public static class WindowLevelBenchmark
             bench.Shadows = shadows;
             bench.At = at;
             bench.Popup = popup;
+            bench.Working = working;
             bench.Window = window;
             bench.Screenshot = screenshot;
             window.Run();
@@ -88,6 +94,7 @@ public static class WindowLevelBenchmark
         public bool Shadows;
         public Vector2? At;
         public bool Popup;
+        public bool Working;
         public WindowHost? Window;
         public string? Screenshot;
         public TimeSpan CpuAtStart;
@@ -106,6 +113,7 @@ public static class WindowLevelBenchmark
                 if (!PlayerView) FrameWholeLevel();
                 if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
                     signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
+                if (Working) BuyEverything();
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
@@ -125,6 +133,15 @@ public static class WindowLevelBenchmark
                 if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
                 Host.RequestQuit();
             }
+        }
+
+        /// Every entity bought (their working looks), and the player's backpack full of sand to feed the machines.
+        void BuyEverything()
+        {
+            foreach (var entity in Host!.Scenes.Active.FindAll<BaseGameEntity>())
+                if (!entity.IsPurchased) entity.ForcePurchase(showAnimations: false, playSfx: false);
+            if (Host.Scenes.Active.FindFirst<Player>() is { } player)
+                player.ResourceStash.AppendResourceValue(ResourceType.Sand, 40, isNeedToCheck: false);
         }
 
         /// Stops the follow camera and stands it back along its own view direction until the islands fit.
