@@ -12,7 +12,7 @@ namespace Isleworks.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     /// Texels along each side of the sun's shadow map.
-    public const int ShadowResolution = 1024;
+    public const int ShadowResolution = 2048;
     const int SkyBands = 12;
     static readonly Color DefaultSky = new(0.62f, 0.82f, 0.96f);
 
