@@ -12,12 +12,13 @@ using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
+using Isleworks.Engine.Input;
 
 namespace Isleworks.Benchmarks;
 
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -35,6 +36,7 @@ public static class WindowLevelBenchmark
         var passes = false;
         var popup = false;
         var working = false;
+        var walk = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -49,7 +51,8 @@ public static class WindowLevelBenchmark
                 case "--passes": passes = true; break;
                 case "--popup": popup = true; break;
                 case "--working": working = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working)");
+                case "--walk": walk = true; playerView = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -58,7 +61,7 @@ public static class WindowLevelBenchmark
         try
         {
             var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
-            using var host = Isleworks.Desktop.Program.CreateHost(options, data);
+            using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
             var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
             var driver = host.CreateObject("LevelBenchmark");
@@ -85,6 +88,18 @@ public static class WindowLevelBenchmark
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// The joystick turned round and round for a minute: the player walks in circles of a few metres.
+    static ScriptedInput Circles()
+    {
+        var lines = new System.Text.StringBuilder();
+        for (var step = 0; step < 600; step++)
+        {
+            var angle = step * 0.1;
+            lines.AppendLine(System.FormattableString.Invariant($"{step * 0.1:F1} axes {Math.Sin(angle):F3} {Math.Cos(angle):F3}"));
+        }
+        return ScriptedInput.Parse(lines.ToString(), "circles");
     }
 
     sealed class LevelDriver : Component
