@@ -23,7 +23,7 @@ internal static class IslandModels
     public static Mesh Island(float radius, float height, int seed)
     {
         var random = new ArtRandom(seed);
-        var segments = Math.Clamp((int)(radius * 4), 24, 72);
+        var segments = Math.Clamp((int)(radius * 3), 24, 72);
         // The outline wobbles outwards only: the walking area is a disc of the given radius, and it must never reach
         // past the cliff's edge.
         var outline = new Waves(random, 5, 0.03f, 2);
@@ -64,7 +64,8 @@ internal static class IslandModels
 
     static Color RingColor(int ring, float shade, ArtRandom random)
     {
-        if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.45f + random.Range(-0.18f, 0.18f), 0, 1));
+        // Broad patches of light and dark grass with a little per-face play; more would make the centre fan a starburst.
+        if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.6f + random.Range(-0.07f, 0.07f), 0, 1));
         if (ring < CliffTop) return Palette.Shade(Palette.Sand, random.Range(-0.03f, 0.03f) + (ring == CliffTop - 1 ? -0.04f : 0));
         return Palette.Shade(Color.Lerp(Palette.CliffRock, Palette.StoneDark, random.Range(0, 0.35f)), random.Range(-0.05f, 0.05f));
     }

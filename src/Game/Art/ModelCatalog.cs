@@ -124,6 +124,15 @@ public static class ModelCatalog
             new("Ship", false, _ => BuildingModels.Ship()),
             new("Cart", false, _ => BuildingModels.Cart()),
         ]);
+        // The pieces that fly between sources, the player and the machines: too small and quick for shadows.
+        list.AddRange(
+        [
+            new("Item_Log", false, _ => ItemModels.Log(), CastsShadows: false),
+            new("Item_Stone", false, _ => ItemModels.Stone(), CastsShadows: false),
+            new("Item_Sand", false, _ => ItemModels.SandScoop(), CastsShadows: false),
+            new("Item_Gold", false, _ => ItemModels.GoldNugget(), CastsShadows: false),
+            new("Item_Money", false, _ => ItemModels.Money(), CastsShadows: false),
+        ]);
         return [.. list];
     }
 }
