@@ -7,12 +7,18 @@ using Isleworks.Engine.Rendering;
 using Isleworks.Game;
 using Isleworks.Game.Gameplay.CameraRig;
 using Isleworks.Game.Services;
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Player;
+using Isleworks.Game.World.Entities;
+using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Engine.Injection;
+using Isleworks.Engine.Input;
 
 namespace Isleworks.Benchmarks;
 
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -28,6 +34,9 @@ public static class WindowLevelBenchmark
         Vector2? at = null;
         var shadows = true;
         var passes = false;
+        var popup = false;
+        var working = false;
+        var walk = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -40,7 +49,10 @@ public static class WindowLevelBenchmark
                 case "--no-antialias": antialias = false; break;
                 case "--no-shadows": shadows = false; break;
                 case "--passes": passes = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes)");
+                case "--popup": popup = true; break;
+                case "--working": working = true; break;
+                case "--walk": walk = true; playerView = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -49,7 +61,7 @@ public static class WindowLevelBenchmark
         try
         {
             var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
-            using var host = Isleworks.Desktop.Program.CreateHost(options, data);
+            using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
             var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
             var driver = host.CreateObject("LevelBenchmark");
@@ -59,6 +71,8 @@ public static class WindowLevelBenchmark
             bench.PlayerView = playerView;
             bench.Shadows = shadows;
             bench.At = at;
+            bench.Popup = popup;
+            bench.Working = working;
             bench.Window = window;
             bench.Screenshot = screenshot;
             window.Run();
@@ -76,12 +90,26 @@ public static class WindowLevelBenchmark
         }
     }
 
+    /// The joystick turned round and round for a minute: the player walks in circles of a few metres.
+    static ScriptedInput Circles()
+    {
+        var lines = new System.Text.StringBuilder();
+        for (var step = 0; step < 600; step++)
+        {
+            var angle = step * 0.1;
+            lines.AppendLine(System.FormattableString.Invariant($"{step * 0.1:F1} axes {Math.Sin(angle):F3} {Math.Cos(angle):F3}"));
+        }
+        return ScriptedInput.Parse(lines.ToString(), "circles");
+    }
+
     sealed class LevelDriver : Component
     {
         public int Frames;
         public bool PlayerView;
         public bool Shadows;
         public Vector2? At;
+        public bool Popup;
+        public bool Working;
         public WindowHost? Window;
         public string? Screenshot;
         public TimeSpan CpuAtStart;
@@ -98,6 +126,9 @@ public static class WindowLevelBenchmark
             {
                 if (RenderWorld.Of(Host).Sun is { } sun) sun.Shadows &= Shadows;
                 if (!PlayerView) FrameWholeLevel();
+                if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
+                    signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
+                if (Working) BuyEverything();
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
@@ -117,6 +148,15 @@ public static class WindowLevelBenchmark
                 if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
                 Host.RequestQuit();
             }
+        }
+
+        /// Every entity bought (their working looks), and the player's backpack full of sand to feed the machines.
+        void BuyEverything()
+        {
+            foreach (var entity in Host!.Scenes.Active.FindAll<BaseGameEntity>())
+                if (!entity.IsPurchased) entity.ForcePurchase(showAnimations: false, playSfx: false);
+            if (Host.Scenes.Active.FindFirst<Player>() is { } player)
+                player.ResourceStash.AppendResourceValue(ResourceType.Sand, 40, isNeedToCheck: false);
         }
 
         /// Stops the follow camera and stands it back along its own view direction until the islands fit.

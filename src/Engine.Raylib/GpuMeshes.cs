@@ -53,11 +53,13 @@ internal sealed class GpuMeshes : IDisposable
         return !entry.Empty;
     }
 
-    /// Frees custom meshes no enabled renderer holds any more (scenes come and go; culled ones stay).
-    public void FreeUnused(IEnumerable<MeshRenderer> renderers)
+    /// Frees custom meshes no enabled renderer holds any more (scenes come and go; culled ones stay), but for alsoKept
+    /// (simplified copies drawn lately).
+    public void FreeUnused(IEnumerable<MeshRenderer> renderers, IEnumerable<Mesh> alsoKept)
     {
         foreach (var renderer in renderers)
             if (renderer.Mesh is { Shape: MeshShape.Custom } mesh) _inUse.Add(mesh);
+        foreach (var mesh in alsoKept) _inUse.Add(mesh);
         foreach (var mesh in _custom.Keys)
             if (!_inUse.Contains(mesh)) _stale.Add(mesh);
         foreach (var mesh in _stale)

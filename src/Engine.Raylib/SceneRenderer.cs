@@ -12,7 +12,7 @@ namespace Isleworks.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     /// Texels along each side of the sun's shadow map.
-    public const int ShadowResolution = 1024;
+    public const int ShadowResolution = 2048;
     const int SkyBands = 12;
     static readonly Color DefaultSky = new(0.62f, 0.82f, 0.96f);
 
@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances = new();
     readonly TextureCache _textures;
     readonly EffectRenderer _effects;
+    readonly MeshLods _lods = new();
     readonly BatchSet _opaque = new();
     readonly BatchSet _casters = new();
     readonly List<DrawItem> _transparent = [];
@@ -61,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows.
         foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawCamera(world, extra, screenWidth, screenHeight, time, isMain: false);
-        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers);
+        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers, _lods.TakeDrawn());
     }
 
     void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, float time, bool isMain)
@@ -217,9 +218,10 @@ internal sealed class SceneRenderer : IDisposable
             var pixels = perspectivePixels is { } p ? radius * p / MathF.Max(Vector3.Distance(centre, eye), 1e-3f) : radius * orthoPixels;
             if (pixels < MinDetailPixels) continue;
             var material = c.Material;
+            var mesh = _lods.Choose(c.Mesh, pixels);
             var instance = new InstanceData(c.LocalToWorld, material.Color.ToVector4());
             if (sun is { } s && c.Renderer.CastShadows && s.Intersects(c.Min, c.Max))
-                _casters.Add(new BatchKey(c.Mesh, null, Vector2.Zero, Vector2.One, false, false, false, 0), instance);
+                _casters.Add(new BatchKey(mesh, null, Vector2.Zero, Vector2.One, false, false, false, 0), instance);
             if (!view.Intersects(c.Min, c.Max)) continue;
             if (isMain) c.Renderer.IsVisible = true;
             drawn++;
@@ -228,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add(new DrawItem(c.Renderer, material, c.LocalToWorld, true, material.RenderQueue,
                     Vector3.DistanceSquared(centre, eye), 0));
             }
-            else _opaque.Add(BatchKey.Of(c.Mesh, material), instance);
+            else _opaque.Add(BatchKey.Of(mesh, material), instance);
         }
         _opaque.Sort();
         _transparent.Sort(DrawItem.Compare);

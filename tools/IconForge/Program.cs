@@ -1,6 +1,7 @@
 using Isleworks.Tools.IconForge;
 
-// Draws the icon and UI skin atlas: content/Textures/Icons.png and Icons.atlas.json (or into the folder given).
+// Draws the icon and UI skin atlas: content/Textures/Icons.png and Icons.atlas.json, and the particles' sprite
+// Particle.png (or into the folder given).
 var outDir = args.Length > 0 ? args[0] : Path.Combine(RepoRoot(), "content", "Textures");
 Directory.CreateDirectory(outDir);
 List<Sprite> sprites = [.. ResourceIcons.All(), .. ToolIcons.All(), .. GlyphIcons.All(), .. SkinSprites.All()];
@@ -10,6 +11,7 @@ var atlas = new Atlas(sprites);
 var image = atlas.Render();
 atlas.WritePng(image, Path.Combine(outDir, "Icons.png"));
 File.WriteAllText(Path.Combine(outDir, "Icons.atlas.json"), atlas.Json("Textures/Icons.png"));
+ParticleSprite.Write(Path.Combine(outDir, "Particle.png"));
 Console.WriteLine($"IconForge: {sprites.Count} sprites in a {atlas.Width}x{atlas.Height} atlas -> {outDir}");
 
 static string RepoRoot()

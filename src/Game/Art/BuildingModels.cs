@@ -56,13 +56,12 @@ internal static class BuildingModels
     static void Rotor(MeshBuilder b)
     {
         b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2));
-        b.Prism(new Vector3(0, 0.02f, 0), 0.45f, 0.45f, 0.08f, 12, Palette.RoofCoral, Palette.Shade(Palette.RoofCoral, 0.1f));
-        b.Prism(new Vector3(0, 0.1f, 0), 0.32f, 0.32f, 0.02f, 12, Palette.Shade(Palette.RoofCoral, -0.2f));
-        b.Prism(new Vector3(0, 0, 0), 0.1f, 0.1f, 0.2f, 8, Palette.MetalDark, Palette.Metal);
+        b.Prism(new Vector3(0, 0.02f, 0), 0.45f, 0.45f, 0.08f, 10, Palette.RoofCoral, Palette.Shade(Palette.RoofCoral, 0.1f));
+        b.Prism(new Vector3(0, 0, 0), 0.1f, 0.1f, 0.2f, 6, Palette.MetalDark, Palette.Metal);
         for (var i = 0; i < 4; i++)
         {
             var a = i * MathF.PI / 2;
-            b.BoxAt(new Vector3(MathF.Cos(a) * 0.36f, 0.14f, MathF.Sin(a) * 0.36f), new Vector3(0.08f, 0.05f, 0.08f), Palette.MachineYellow);
+            b.BoxAt(new Vector3(MathF.Cos(a) * 0.34f, 0.125f, MathF.Sin(a) * 0.34f), new Vector3(0.08f, 0.05f, 0.08f), Palette.MachineYellow, bottom: false);
         }
         b.Pop();
     }
@@ -96,7 +95,7 @@ internal static class BuildingModels
     }
 
     /// A gable roof whose ridge runs along X; the end triangles take the wall colour.
-    static void Roof(MeshBuilder b, Vector3 min, Vector3 max, float ridgeY, float overhang, Color roof, Color wall, bool frontOnly = false)
+    internal static void Roof(MeshBuilder b, Vector3 min, Vector3 max, float ridgeY, float overhang, Color roof, Color wall, bool frontOnly = false)
     {
         var (cx, cz) = ((min.X + max.X) / 2, (min.Z + max.Z) / 2);
         var d = (max.Z - min.Z) / 2;
@@ -115,7 +114,7 @@ internal static class BuildingModels
             b.Tri(new Vector3(x, max.Y, min.Z), new Vector3(x, max.Y, max.Z), new Vector3(x, ridgeY, cz), wall, new Vector3(cx, max.Y, cz));
     }
 
-    static void WindowAt(MeshBuilder b, Vector3 centre, Vector3 size)
+    internal static void WindowAt(MeshBuilder b, Vector3 centre, Vector3 size)
     {
         b.BoxAt(centre, size + new Vector3(0.08f, 0.08f, 0), Palette.WoodPlank);
         b.BoxAt(centre + new Vector3(0, 0, -0.01f), size, Palette.Window);

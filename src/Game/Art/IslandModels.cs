@@ -23,7 +23,7 @@ internal static class IslandModels
     public static Mesh Island(float radius, float height, int seed)
     {
         var random = new ArtRandom(seed);
-        var segments = Math.Clamp((int)(radius * 4), 24, 72);
+        var segments = Math.Clamp((int)(radius * 3), 24, 72);
         // The outline wobbles outwards only: the walking area is a disc of the given radius, and it must never reach
         // past the cliff's edge.
         var outline = new Waves(random, 5, 0.03f, 2);
@@ -64,7 +64,8 @@ internal static class IslandModels
 
     static Color RingColor(int ring, float shade, ArtRandom random)
     {
-        if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.45f + random.Range(-0.18f, 0.18f), 0, 1));
+        // Broad patches of light and dark grass with a little per-face play; more would make the centre fan a starburst.
+        if (ring < GrassEdge) return Color.Lerp(Palette.GrassLight, Palette.GrassDark, Math.Clamp(0.5f + shade * 0.6f + random.Range(-0.07f, 0.07f), 0, 1));
         if (ring < CliffTop) return Palette.Shade(Palette.Sand, random.Range(-0.03f, 0.03f) + (ring == CliffTop - 1 ? -0.04f : 0));
         return Palette.Shade(Color.Lerp(Palette.CliffRock, Palette.StoneDark, random.Range(0, 0.35f)), random.Range(-0.05f, 0.05f));
     }
@@ -150,16 +151,18 @@ internal static class IslandModels
         var b = new MeshBuilder();
         var random = new ArtRandom(11);
         const float length = 6, width = 2;
-        for (var i = 0; i < 20; i++)
+        // Twelve planks and five-sided posts keep the pier within a building's triangle budget.
+        const int planks = 12;
+        for (var i = 0; i < planks; i++)
         {
-            var z = -(i + 0.5f) * length / 20;
-            b.BoxAt(new Vector3(0, -0.05f, z), new Vector3(width, 0.1f, length / 20 - 0.04f), Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f)), bottom: false);
+            var z = -(i + 0.5f) * length / planks;
+            b.BoxAt(new Vector3(0, -0.05f, z), new Vector3(width, 0.1f, length / planks - 0.04f), Palette.Shade(Palette.WoodPlank, random.Range(-0.08f, 0.06f)), bottom: false);
         }
         for (var i = 0; i < 5; i++)
         {
             var z = -0.15f - i * (length - 0.3f) / 4;
             foreach (var x in (ReadOnlySpan<float>)[-width / 2, width / 2])
-                b.Prism(new Vector3(x, -1.6f, z), 0.12f, 0.12f, i == 4 ? 1.9f : 1.5f, 6, Palette.WoodBark, Palette.WoodCut);
+                b.Prism(new Vector3(x, -1.6f, z), 0.12f, 0.12f, i == 4 ? 1.9f : 1.5f, 5, Palette.WoodBark, Palette.WoodCut);
         }
         b.Prism(new Vector3(0.55f, 0, -length + 0.4f), 0.14f, 0.12f, 0.28f, 8, Palette.MetalDark);
         b.Prism(new Vector3(0.55f, 0.28f, -length + 0.4f), 0.18f, 0.14f, 0.06f, 8, Palette.MetalDark, Palette.Metal);

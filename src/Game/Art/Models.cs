@@ -23,6 +23,20 @@ public static class Models
     /// Where Machine_Rotor sits on the working Machine; it spins about its local X.
     public static Vector3 MachineRotorPivot => BuildingModels.MachineRotorPivot;
 
+    /// The turning parts of the entity buildings: where each sits on its building and the axis it turns about. The
+    /// motion clips under Data/Entities/Motion place and turn them there.
+    public static readonly IReadOnlyDictionary<string, (Vector3 Pivot, Vector3 Axis)> TurningParts = new Dictionary<string, (Vector3, Vector3)>
+    {
+        ["Machine_Rotor"] = (BuildingModels.MachineRotorPivot, Vector3.UnitX),
+        ["MiniGrohot_Wheel"] = (MillModels.MiniGrohotWheelPivot, Vector3.UnitZ),
+        ["Grohot_Wheel"] = (MillModels.GrohotWheelPivot, Vector3.UnitZ),
+        ["Pump_Wheel"] = (MillModels.PumpWheelPivot, Vector3.UnitZ),
+        ["Cleaner_Drum"] = (PlantModels.CleanerDrumPivot, Vector3.UnitX),
+        ["GoldPlant_Stirrer"] = (PlantModels.GoldPlantStirrerPivot, Vector3.UnitY),
+        ["PlatinumPlant_Fan"] = (PlantModels.PlatinumPlantFanPivot, Vector3.UnitZ),
+        ["PrintingPress_Roller"] = (PlantModels.PrintingPressRollerPivot, Vector3.UnitX),
+    };
+
     // Ground pieces of any size.
     public static Mesh Island(float radius, float height, int seed) => Cached($"Island/{radius}/{height}/{seed}", () => IslandModels.Island(radius, height, seed));
     public static Mesh Water(float size, int resolution, float? shallowRadius = null) =>

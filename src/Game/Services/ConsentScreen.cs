@@ -38,7 +38,7 @@ public sealed class ConsentScreen : Component
 
         var panel = Rect(Transform, "Panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(920, 1000));
         var panelImage = panel.SceneObject.AddComponent<UiImage>();
-        panelImage.Color = new Color(1, 1, 1, 0.97f);
+        panelImage.Color = Color.White; // opaque: the loading screen's title behind must not show through
         panelImage.CornerRadius = 48;
 
         Text(panel, "Title", Term("CONSENT_TITLE", "Welcome to Isleworks"), new Vector2(0, 380), new Vector2(820, 110), 64);

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Isleworks.Engine.Localization;
 
 namespace Isleworks.Game.Tests.UI;
@@ -27,5 +28,21 @@ public sealed class LocalizationTableTests
         }
         // A parameter that is itself a term shows translated.
         Assert.DoesNotContain("ENTITY_SAWMILL", texts.Translate("MSG_P1_OBJ_IS_NOT_BOUGHT", "ENTITY_SAWMILL"));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void Every_entity_name_the_content_data_uses_has_a_text(string language)
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var texts = Localization.LoadFolder(Path.Combine(content, "Localization"));
+        texts.CurrentLanguage = language;
+        var used = Directory.EnumerateFiles(Path.Combine(content, "Data"), "*.json", SearchOption.AllDirectories)
+            .SelectMany(file => Regex.Matches(File.ReadAllText(file), "\"(ENTITY_[A-Z0-9_]+)\"").Select(m => m.Groups[1].Value))
+            .Distinct().ToList();
+        Assert.NotEmpty(used);
+        var missing = used.Where(term => !texts.HasTerm(term)).ToList();
+        Assert.True(missing.Count == 0, $"no {language} text for: {string.Join(", ", missing)}");
     }
 }

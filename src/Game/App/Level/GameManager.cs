@@ -47,6 +47,16 @@ public sealed class GameManager : Component
         if (!GarbageParent.Exists()) GarbageParent = Host.CreateObject(GarbageParentName).Transform;
     }
 
+    // The statics belong to the level that published them: once it goes, nobody may reach its destroyed services.
+    protected override void OnDestroy()
+    {
+        if (_current != this) return;
+        _current = null;
+        if (AudioManager == audioManager) AudioManager = null;
+        if (SignalBus == _signalBus) SignalBus = null;
+        if (!GarbageParent.Exists()) GarbageParent = null;
+    }
+
     /// Stops scaled time and silences all audio (true), or restores both to 1 (false); keeps no count.
     public static void PauseApplication(bool pause)
     {

@@ -101,4 +101,15 @@ public sealed class LevelSoundTests : IDisposable
     }
 
     static AudioSource Single(IEnumerable<AudioSource> sources) => Assert.Single(sources);
+
+    [Fact]
+    public void Once_the_level_goes_its_audio_and_signal_bus_are_no_longer_published()
+    {
+        Assert.NotNull(GameManager.AudioManager);
+        foreach (var root in _boot.Host.Scenes.Active.RootObjects.ToArray()) root.Destroy();
+        _boot.Frame();
+
+        Assert.Null(GameManager.AudioManager);
+        Assert.Null(GameManager.SignalBus);
+    }
 }

@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Screenshots of the game as a player sees it, at 540x960 and 1080x1920, into the folder given (default
+# /tmp/isleworks-shots): the spawn island at a fresh start, gathering by a tree, a machine at work, and the
+# town with the HUD and a popup open. Each is a fresh game on a temporary data folder, driven by the level
+# benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+out=${1:-/tmp/isleworks-shots}
+mkdir -p "$out"
+dotnet build -c Release bench/Benchmarks -v quiet -nologo >/dev/null
+shot() { # name size frames options...
+  local name=$1 size=$2 frames=$3; shift 3
+  dotnet run -c Release --no-build --project bench/Benchmarks -- window-level --size "$size" --frames "$frames" \
+    --screenshot "$out/$name-$size.png" "$@" 2>/dev/null | tail -1
+}
+for size in 540x960 1080x1920; do
+  shot spawn "$size" 60 --player-view
+  shot gathering "$size" 100 --at 0.6,-2.9
+  shot machine "$size" 120 --at 25.8,1.5 --working
+  shot town "$size" 100 --at 27,-24 --popup
+  shot level "$size" 60
+done
+echo "screenshots in $out"
