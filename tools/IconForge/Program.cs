@@ -4,7 +4,7 @@ using Isleworks.Tools.IconForge;
 // Particle.png (or into the folder given).
 var outDir = args.Length > 0 ? args[0] : Path.Combine(RepoRoot(), "content", "Textures");
 Directory.CreateDirectory(outDir);
-List<Sprite> sprites = [.. ResourceIcons.All(), .. ToolIcons.All(), .. GlyphIcons.All(), .. SkinSprites.All()];
+List<Sprite> sprites = [.. ResourceIcons.All(), .. ToolIcons.All(), .. GlyphIcons.All(), .. SkinSprites.All(), .. EntityIcons.All()];
 var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
 if (duplicate is not null) throw new InvalidOperationException($"sprite name '{duplicate.Key}' is used twice");
 var atlas = new Atlas(sprites);
