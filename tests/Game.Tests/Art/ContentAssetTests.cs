@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using Isleworks.Game.World.Entities;
 
 namespace Isleworks.Game.Tests.Art;
 
@@ -28,17 +29,24 @@ public sealed class ContentAssetTests
         return (BinaryPrimitives.ReadInt32BigEndian(header[16..20]), BinaryPrimitives.ReadInt32BigEndian(header[20..24]));
     }
 
-    [Fact]
-    public void The_icon_atlas_lists_every_resource_tool_and_ui_sprite_once_inside_its_texture_without_overlaps()
+    static readonly JsonDocumentOptions WithComments = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    static (string Texture, List<(string Name, int X, int Y, int W, int H)> Sprites) ReadAtlas()
     {
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Textures", "Icons.atlas.json")));
         Assert.Equal("SpriteAtlas", json.RootElement.GetProperty("type").GetString());
         var fields = json.RootElement.GetProperty("fields");
-        var texture = fields.GetProperty("TexturePath").GetString()!;
-        var (width, height) = PngSize(Path.Combine(Content, texture));
         var sprites = fields.GetProperty("Sprites").EnumerateArray()
             .Select(s => (Name: s.GetProperty("Name").GetString()!, X: s.GetProperty("X").GetInt32(), Y: s.GetProperty("Y").GetInt32(), W: s.GetProperty("Width").GetInt32(), H: s.GetProperty("Height").GetInt32()))
             .ToList();
+        return (fields.GetProperty("TexturePath").GetString()!, sprites);
+    }
+
+    [Fact]
+    public void The_icon_atlas_lists_every_resource_tool_and_ui_sprite_once_inside_its_texture_without_overlaps()
+    {
+        var (texture, sprites) = ReadAtlas();
+        var (width, height) = PngSize(Path.Combine(Content, texture));
 
         var names = sprites.Select(s => s.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
@@ -48,6 +56,39 @@ public sealed class ContentAssetTests
             Assert.True(s.W > 0 && s.H > 0 && s.X >= 0 && s.Y >= 0 && s.X + s.W <= width && s.Y + s.H <= height, $"sprite {s.Name} lies outside the {width}x{height} texture");
             Assert.DoesNotContain(sprites, o => o.Name != s.Name && s.X < o.X + o.W && o.X < s.X + s.W && s.Y < o.Y + o.H && o.Y < s.Y + s.H);
         }
+    }
+
+    static IEnumerable<string> AssetsIn(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => element.EnumerateObject().SelectMany(p =>
+            p.Name == "asset" && p.Value.ValueKind == JsonValueKind.String ? [p.Value.GetString()!] : AssetsIn(p.Value)),
+        JsonValueKind.Array => element.EnumerateArray().SelectMany(AssetsIn),
+        _ => [],
+    };
+
+    /// Every kind of entity the first level places (read from the entity data its objects point at), and the decor shop,
+    /// which has a building but no entity data.
+    public static TheoryData<string> PlacedKinds()
+    {
+        using var scene = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Scenes", "Location_1.scene.json")), WithComments);
+        var kinds = new SortedSet<string>(StringComparer.Ordinal) { "Jewelry" };
+        foreach (var asset in AssetsIn(scene.RootElement).Where(a => a.StartsWith("Data/Entities/", StringComparison.Ordinal)).Distinct())
+        {
+            using var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, asset + ".json")), WithComments);
+            if (data.RootElement.GetProperty("fields").TryGetProperty("_entityData", out var entity))
+                kinds.Add(Enum.Parse<BaseEntityType>(entity.GetProperty("_baseEntityType").GetString()!).ToString());
+        }
+        return [.. kinds];
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedKinds))]
+    public void Every_kind_of_entity_in_the_level_has_its_icon_in_the_atlas(string kind)
+    {
+        var (_, sprites) = ReadAtlas();
+
+        var icon = Assert.Single(sprites, s => s.Name == "Entity_" + kind);
+        Assert.Equal((128, 128), (icon.W, icon.H));
     }
 
     public static TheoryData<string, int, double, double> Sounds()
