@@ -85,12 +85,28 @@ public sealed class ObjectsTransparency : Component
         {
             if (!renderer.IsActiveAndEnabled || !LayerMask.Includes(_raycastLayerMask, renderer.SceneObject.Layer)) continue;
             if (_cashedMeshRenderersMaterials.ContainsKey(renderer)) continue;
-            _cashedMeshRenderersMaterials[renderer] = renderer.SharedMaterial;
-            var seeThrough = (_transparentMaterial ?? new Material("See-through") { Color = new Color(1, 1, 1, 0.35f) }).Clone();
-            seeThrough.Transparent = true;
-            if (renderer.SharedMaterial.TexturePath is { } texture) seeThrough.TexturePath = texture;
-            renderer.SharedMaterial = seeThrough;
+            var original = renderer.SharedMaterial;
+            _cashedMeshRenderersMaterials[renderer] = original;
+            renderer.SharedMaterial = SeeThrough(original);
         }
+    }
+
+    // The blocker keeps its own look (tint, vertex colours, texture) and takes the see-through material's fading.
+    Material SeeThrough(Material original)
+    {
+        var seeThrough = (_transparentMaterial ?? new Material("See-through") { Color = new Color(1, 1, 1, 0.35f) }).Clone();
+        var fade = seeThrough.Color;
+        seeThrough.Transparent = true;
+        seeThrough.Color = new Color(original.Color.R * fade.R, original.Color.G * fade.G, original.Color.B * fade.B, original.Color.A * fade.A);
+        seeThrough.VertexColors = original.VertexColors;
+        seeThrough.Lit = original.Lit;
+        if (original.TexturePath is { } texture)
+        {
+            seeThrough.TexturePath = texture;
+            seeThrough.TextureOffset = original.TextureOffset;
+            seeThrough.TextureScale = original.TextureScale;
+        }
+        return seeThrough;
     }
 
     void RestoreAll()
