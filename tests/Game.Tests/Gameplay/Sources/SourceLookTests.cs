@@ -21,6 +21,7 @@ public sealed class SourceLookTests : IDisposable
     public static TheoryData<string, double, int[]> Sources => new()
     {
         { "Tree_1", 40, [2, 1] },
+        { "Tree_3", 40, [2, 1] },
         { "Rock_1", 40, [2, 1] },
         { "GoldOre_1", 40, [1] },
         { "SandSpot_1", 40, [1] },
@@ -62,6 +63,7 @@ public sealed class SourceLookTests : IDisposable
     public static TheoryData<string, string, int, string[]> Wholes => new()
     {
         { "Tree_1", "Tree_Palm", 1, ["Stump"] },
+        { "Tree_3", "Tree_Pine", 1, ["Stump"] },
         { "Rock_1", "Rock", 2, [] },
         { "GoldOre_1", "Ore_Gold", 1, [] },
         { "SandSpot_1", "SandSpot", 1, [] },
