@@ -287,7 +287,7 @@ internal sealed class LitShader : IDisposable
             program.LastTexTransform = texTransform;
             Set(program.TexTransform, texTransform);
         }
-        var surface = new Vector4(lit ? 1 : 0, vertexColors ? 1 : 0, water ? 1 : 0, 0);
+        var surface = new Vector4(lit ? 1 : 0, vertexColors ? 1 : 0, 0, 0); // water is a variant of its own
         if (surface != program.LastSurface)
         {
             program.LastSurface = surface;

@@ -18,19 +18,16 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException($"the {size}x{size} shadow map framebuffer is not complete");
         Rlgl.DisableFramebuffer();
-        // Sampled as a shadow map: each lookup compares four texels and filters the results bilinearly.
-        Rlgl.TextureParameters(_depthTexture, MinFilter, Linear);
-        Rlgl.TextureParameters(_depthTexture, MagFilter, Linear);
+        // Sampled as a shadow map, each lookup compares four texels and filters the results bilinearly; without the
+        // compare mode the shader reads raw depths, which must not be blended.
         Rlgl.ActiveTextureSlot(TextureSlot);
         Rlgl.EnableTexture(_depthTexture);
         ComparesOnSampling = GlNative.TryEnableDepthCompare();
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        if (!ComparesOnSampling)
-        {
-            Rlgl.TextureParameters(_depthTexture, MinFilter, Nearest);
-            Rlgl.TextureParameters(_depthTexture, MagFilter, Nearest);
-        }
+        var filter = ComparesOnSampling ? Linear : Nearest;
+        Rlgl.TextureParameters(_depthTexture, MinFilter, filter);
+        Rlgl.TextureParameters(_depthTexture, MagFilter, filter);
     }
 
     const int MagFilter = 0x2800, MinFilter = 0x2801, Nearest = 0x2600, Linear = 0x2601;
