@@ -30,6 +30,8 @@ public sealed class GameManager : Component
     public static World.Registry.SceneObjectsContainer? SceneObjectsContainer => World.Registry.SceneObjectsContainer.Current;
 
     static bool _tutorStatus = true;
+    static int _pauses;
+    static GameHost? _pauseHost;
     static GameManager? _current;
 
     /// Injection entry: the level's container gives the signal bus before the object wakes.
@@ -57,7 +59,8 @@ public sealed class GameManager : Component
         if (!GarbageParent.Exists()) GarbageParent = null;
     }
 
-    /// Stops scaled time and silences all audio (true), or restores both to 1 (false); keeps no count.
+    /// Stops scaled time and silences all audio (true), or lets one pause go (false): both come back to 1
+    /// when every pause has been let go, so overlapping pauses do not end each other early.
     public static void PauseApplication(bool pause)
     {
         var host = _current.Exists() ? _current!.Host : ServicesContext.CurrentHost;
@@ -66,9 +69,20 @@ public sealed class GameManager : Component
             Log.Warning($"GameManager.PauseApplication({pause}): no running game to pause");
             return;
         }
-        host.Time.TimeScale = pause ? 0f : 1f;
-        AudioSystem.Of(host).ListenerVolume = pause ? 0f : 1f;
+        if (_pauseHost != host)
+        {
+            _pauseHost = host;
+            _pauses = 0;
+        }
+        if (pause) _pauses++;
+        else if (_pauses > 0) _pauses--;
+        else Log.Warning("GameManager.PauseApplication(false): the game was not paused");
+        host.Time.TimeScale = _pauses > 0 ? 0f : 1f;
+        AudioSystem.Of(host).ListenerVolume = _pauses > 0 ? 0f : 1f;
     }
+
+    /// Pauses held and not yet let go.
+    public static int PauseCount => _pauses;
 
     public static void SetTutorStatus(bool status)
     {

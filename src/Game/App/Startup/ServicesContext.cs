@@ -79,6 +79,7 @@ public sealed class ServicesContext : Component
         HalvoController = null;
         Services.AdsManager.EndRun();
         AnalyticsManager.EndRun();
+        UI.DebugDialog.DebugManager.EndRun();
         ApplicationUtils.SetNotInitializedGameSession();
     }
 }
