@@ -20,8 +20,6 @@ public class ContentTypeNamesTests
         ["UiScrollViewAnimator"] = "opens and closes the tool upgrade dropdown, placed with that dropdown",
         ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
-        ["InteractiveGrass"] = "the grass that bends as the player walks through it; the level has no such grass",
-        ["MinimapCameraMoving"] = "moves the camera of the HUD's minimap; the level's HUD has no minimap",
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
         ["UICapacitySliderController"] = "the capacity bar of exchanger and miner canvases; the level's canvases show the fill bar",
         ["PlayerToolAnimator"] = "a tool model's own swing and particles; the level's tool models have no swing of their own",
