@@ -1,5 +1,6 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Settings;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Startup;
 using Isleworks.Platform;
@@ -17,23 +18,17 @@ public static class AnalyticsManager
 
     const long TicksPerDay = TimeSpan.TicksPerDay;
 
-    static bool _initialized;
-    static bool _appAnalyticsInitialized;
-    static bool _productAnalyticsInitialized;
-    static AppAnalyticsService? _appAnalytics;
-    static ProductAnalyticsService? _productAnalytics;
-    static Func<DateTime> _utcNow = () => DateTime.UtcNow;
-    static readonly Dictionary<string, object> DefaultProperties = [];
-    static readonly AnalyticsParameter[] DefaultParameters = new AnalyticsParameter[2];
+    // Each run counts its own session with its own services.
+    static AnalyticsRunState S => GameRun.Current.Shared<AnalyticsRunState>();
 
-    public static long SessionsCount { get; private set; }
-    public static long DaysCount { get; private set; }
-    public static bool IsInitialized => _initialized;
+    public static long SessionsCount => S.SessionsCount;
+    public static long DaysCount => S.DaysCount;
+    public static bool IsInitialized => S.Initialized;
 
     /// Initialises once per run, then calls the callback (also after a failed initialisation, which is logged).
     public static async Task InitAsync(Action? onAnalyticsInitialized = null)
     {
-        if (_initialized)
+        if (S.Initialized)
         {
             Callback(onAnalyticsInitialized);
             return;
@@ -44,12 +39,12 @@ public static class AnalyticsManager
                 ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
             var host = data.Host;
             var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
-            _utcNow = () => host.Clock.UtcNow;
+            S.UtcNow = () => host.Clock.UtcNow;
             InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
             await InitAppAnalytics(folder);
             InitCurrentSessions(data);
             InitCurrentDays(data);
-            _initialized = true;
+            S.Initialized = true;
         }
         catch (Exception e)
         {
@@ -63,13 +58,13 @@ public static class AnalyticsManager
     {
         try
         {
-            if (!_initialized) await InitAsync();
-            if (_appAnalyticsInitialized)
-                _appAnalytics!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
-            if (_productAnalyticsInitialized)
+            if (!S.Initialized) await InitAsync();
+            if (S.AppInitialized)
+                S.App!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
+            if (S.ProductInitialized)
             {
-                foreach (var (key, value) in DefaultProperties) properties.TryAdd(key, value);
-                _productAnalytics!.LogEvent(eventName, properties);
+                foreach (var (key, value) in S.DefaultProperties) properties.TryAdd(key, value);
+                S.Product!.LogEvent(eventName, properties);
             }
         }
         catch (Exception e)
@@ -83,26 +78,14 @@ public static class AnalyticsManager
     {
         try
         {
-            if (!_initialized) await InitAsync();
-            if (_appAnalyticsInitialized) _appAnalytics!.LogEvent(AppEventName(eventName), DefaultParameters);
-            if (_productAnalyticsInitialized) _productAnalytics!.LogEvent(eventName, DefaultProperties);
+            if (!S.Initialized) await InitAsync();
+            if (S.AppInitialized) S.App!.LogEvent(AppEventName(eventName), S.DefaultParameters);
+            if (S.ProductInitialized) S.Product!.LogEvent(eventName, S.DefaultProperties);
         }
         catch (Exception e)
         {
             Log.Exception(e, $"analytics event '{eventName}'");
         }
-    }
-
-    /// Forgets the run's state when its host closes, so the next run in this process counts its own session.
-    internal static void EndRun()
-    {
-        _initialized = _appAnalyticsInitialized = _productAnalyticsInitialized = false;
-        _appAnalytics = null;
-        _productAnalytics = null;
-        SessionsCount = DaysCount = 0;
-        DefaultProperties.Clear();
-        Array.Clear(DefaultParameters);
-        _utcNow = () => DateTime.UtcNow;
     }
 
     static string AppEventName(string eventName) => eventName.Replace("-", "__", StringComparison.Ordinal);
@@ -116,27 +99,27 @@ public static class AnalyticsManager
 
     static void InitProductAnalytics(string folder, PlatformSettings settings)
     {
-        if (_productAnalyticsInitialized) return;
-        _productAnalytics = new ProductAnalyticsService(folder, _utcNow)
+        if (S.ProductInitialized) return;
+        S.Product = new ProductAnalyticsService(folder, S.UtcNow)
         {
             ServerUrl = settings.AnalyticsEndpoint,
             LoggingEnabled = true,
             TrackSessionEvents = true,
         };
-        _productAnalytics.Initialize(settings.AnalyticsApiKey);
-        _productAnalyticsInitialized = true;
+        S.Product.Initialize(settings.AnalyticsApiKey);
+        S.ProductInitialized = true;
     }
 
     static async Task InitAppAnalytics(string folder)
     {
-        if (_appAnalyticsInitialized) return;
+        if (S.AppInitialized) return;
         try
         {
-            var service = new AppAnalyticsService(folder, _utcNow);
+            var service = new AppAnalyticsService(folder, S.UtcNow);
             var status = await service.CheckAndFixDependenciesAsync();
             if (status != DependencyStatus.Available) Log.Error($"Could not resolve all app-analytics dependencies: {status}");
-            _appAnalytics = service;
-            _appAnalyticsInitialized = true;
+            S.App = service;
+            S.AppInitialized = true;
         }
         catch (Exception e)
         {
@@ -148,15 +131,15 @@ public static class AnalyticsManager
     {
         try
         {
-            SessionsCount = data.GetPrefLong(SESSIONS_SAVE_PREF) + 1;
+            S.SessionsCount = data.GetPrefLong(SESSIONS_SAVE_PREF) + 1;
             data.SetPrefLong(SESSIONS_SAVE_PREF, SessionsCount);
         }
         catch (Exception e)
         {
             Log.Error($"counting the session: {e.Message}");
         }
-        DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
-        DefaultParameters[0] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
+        S.DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
+        S.DefaultParameters[0] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
     }
 
     static void InitCurrentDays(DataHelper data)
@@ -164,18 +147,18 @@ public static class AnalyticsManager
         try
         {
             var last = data.GetPrefLong(LAST_START_TIME_PREF);
-            var now = _utcNow().Ticks;
-            DaysCount = data.GetPrefLong(DAYS_SAVE_PREF);
-            if (now / TicksPerDay - last / TicksPerDay > 0) DaysCount++;
+            var now = S.UtcNow().Ticks;
+            S.DaysCount = data.GetPrefLong(DAYS_SAVE_PREF);
+            if (now / TicksPerDay - last / TicksPerDay > 0) S.DaysCount++;
             data.SetPrefLong(DAYS_SAVE_PREF, DaysCount);
-            data.SetPrefLong(LAST_START_TIME_PREF, _utcNow().Ticks);
+            data.SetPrefLong(LAST_START_TIME_PREF, S.UtcNow().Ticks);
         }
         catch (Exception e)
         {
             Log.Error($"counting the day: {e.Message}");
         }
-        DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
-        DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
+        S.DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
+        S.DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
     }
 
     static AnalyticsParameter[] ToAppParameters(Dictionary<string, object> properties)
@@ -193,8 +176,8 @@ public static class AnalyticsManager
                 _ => new AnalyticsParameter(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
             };
         }
-        result[i++] = DefaultParameters[0];
-        result[i] = DefaultParameters[1];
+        result[i++] = S.DefaultParameters[0];
+        result[i] = S.DefaultParameters[1];
         return result;
     }
 }

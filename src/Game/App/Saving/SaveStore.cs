@@ -6,6 +6,7 @@ using System.Text;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Progression;
 using Isleworks.Game.World;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.App.Saving;
 
@@ -46,7 +47,7 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>The store the running game saves into; set by <see cref="Initialize"/>, cleared on close.</summary>
-    public static SaveStore? Current { get; private set; }
+    public static SaveStore? Current => GameRun.Current.Services.SaveStore;
 
     public string DataFolder { get; }
 
@@ -83,7 +84,7 @@ public sealed class SaveStore : IDisposable
             Load();
         }
 
-        Current = this;
+        GameRun.Current.Services.SaveStore = this;
 
         // Before the callback, so the game never starts from records that are wiped right after.
         if (_settings.GetInt(FirstLaunchKey, 1) <= 0)
@@ -113,7 +114,7 @@ public sealed class SaveStore : IDisposable
         Data?.OnDestroy();
         if (Current == this)
         {
-            Current = null;
+            GameRun.Current.Services.SaveStore = null;
         }
     }
 

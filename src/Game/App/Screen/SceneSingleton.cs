@@ -1,13 +1,12 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.App.Screen;
 
 /// A component of which only the first copy lives; it survives scene changes.
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    static T? _instance;
-
-    public static T? Instance => _instance.Exists() ? _instance : null;
+    public static T? Instance => GameRun.Current.Registered<T>() is { } live && live.Exists() ? live : null;
 
     protected override void Awake()
     {
@@ -16,7 +15,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
             SceneObject.Destroy();
             return;
         }
-        _instance = (T)this;
+        GameRun.Of(Host).Register((T)this);
         Host.Scenes.KeepAcrossScenes(SceneObject);
     }
 }
