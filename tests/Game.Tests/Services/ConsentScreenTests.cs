@@ -8,7 +8,6 @@ using Isleworks.Game.Tests.App.Startup;
 
 namespace Isleworks.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class ConsentScreenTests : IDisposable
 {
     readonly TempDataDir _data = new();

@@ -8,13 +8,13 @@ using Isleworks.Game.UI.Bars;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Counters;
 using Isleworks.Game.UI.Resources;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class PriceButtonTests : IDisposable
 {
-    readonly UiWorld _world = new();
+    readonly GameWorld _world = new();
     readonly FakeEntity _entity;
     readonly SceneObject _canvasObject;
 

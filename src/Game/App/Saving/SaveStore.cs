@@ -47,6 +47,9 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>The store the running game saves into; set by <see cref="Initialize"/>, cleared on close.</summary>
+    // The run this store was loaded for: closing it may happen while another run is current.
+    GameRun? _run;
+
     public static SaveStore? Current => GameRun.Current.Services.SaveStore;
 
     public string DataFolder { get; }
@@ -84,7 +87,8 @@ public sealed class SaveStore : IDisposable
             Load();
         }
 
-        GameRun.Current.Services.SaveStore = this;
+        _run = GameRun.Current;
+        _run.Services.SaveStore = this;
 
         // Before the callback, so the game never starts from records that are wiped right after.
         if (_settings.GetInt(FirstLaunchKey, 1) <= 0)
@@ -112,9 +116,9 @@ public sealed class SaveStore : IDisposable
     public void OnDestroy()
     {
         Data?.OnDestroy();
-        if (Current == this)
+        if (_run?.Services.SaveStore == this)
         {
-            GameRun.Current.Services.SaveStore = null;
+            _run.Services.SaveStore = null;
         }
     }
 
