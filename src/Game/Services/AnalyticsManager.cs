@@ -26,46 +26,31 @@ public static class AnalyticsManager
     public static bool IsInitialized => S.Initialized;
 
     /// Initialises once per run, then calls the callback (also after a failed initialisation, which is logged).
+    /// A call made while an initialisation runs joins it, so one run counts one session.
     public static async Task InitAsync(Action? onAnalyticsInitialized = null)
     {
-        if (S.Initialized)
+        if (!S.Initialized)
         {
-            Callback(onAnalyticsInitialized);
-            return;
-        }
-        try
-        {
-            var data = ServicesContext.DataHelper
-                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
-            var host = data.Host;
-            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
-            S.UtcNow = () => host.Clock.UtcNow;
-            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
-            await InitAppAnalytics(folder);
-            InitCurrentSessions(data);
-            InitCurrentDays(data);
-            S.Initialized = true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "AnalyticsManager.InitAsync");
+            S.Initializing ??= Initialize();
+            var running = S.Initializing;
+            await running;
+            if (S.Initializing == running && !S.Initialized) S.Initializing = null;
         }
         Callback(onAnalyticsInitialized);
     }
 
-    /// Sends one event with its parameters; never throws: failures are logged.
+    /// Sends one event with its parameters; never throws: failures are logged. The caller's map is left as it
+    /// is, so it can be sent again; a parameter without a value is left out with a warning.
     public static async Task SendEventAsync(string eventName, Dictionary<string, object> properties)
     {
         try
         {
             if (!S.Initialized) await InitAsync();
+            if (!HasValues(eventName, properties)) properties = WithoutEmptyValues(properties);
             if (S.AppInitialized)
                 S.App!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
             if (S.ProductInitialized)
-            {
-                foreach (var (key, value) in S.DefaultProperties) properties.TryAdd(key, value);
-                S.Product!.LogEvent(eventName, properties);
-            }
+                S.Product!.LogEvent(eventName, WithDefaults(properties));
         }
         catch (Exception e)
         {
@@ -85,6 +70,39 @@ public static class AnalyticsManager
         catch (Exception e)
         {
             Log.Exception(e, $"analytics event '{eventName}'");
+        }
+    }
+
+    /// Writes the events queued so far to both sink files before returning.
+    public static void Flush()
+    {
+        S.App?.Flush();
+        S.Product?.Flush();
+    }
+
+    static async Task Initialize()
+    {
+        try
+        {
+            var data = ServicesContext.DataHelper
+                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
+            // Counting with a store that is not loaded would count nothing and never count again this run.
+            if (data.Store is null) throw new InvalidOperationException("analytics started before the save store was loaded");
+            var host = data.Host;
+            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
+            S.UtcNow = () => host.Clock.UtcNow;
+            // The run's services end with its host: their queued events are written then.
+            var state = S;
+            host.Closing += state.Close;
+            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
+            await InitAppAnalytics(folder);
+            InitCurrentSessions(data);
+            InitCurrentDays(data);
+            S.Initialized = true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "AnalyticsManager.InitAsync");
         }
     }
 
@@ -110,21 +128,41 @@ public static class AnalyticsManager
         S.ProductInitialized = true;
     }
 
-    static async Task InitAppAnalytics(string folder)
+    // The check and its continuation run on a worker thread; the main thread waits for them where it
+    // stands (a file probe, well under a millisecond) rather than a frame of its own choosing, so headless
+    // runs start on the same frame every time. A failed status keeps the service off for the run.
+    static Task InitAppAnalytics(string folder)
     {
-        if (S.AppInitialized) return;
+        if (S.AppInitialized) return Task.CompletedTask;
+        AppAnalyticsService? service = null;
         try
         {
-            var service = new AppAnalyticsService(folder, S.UtcNow);
-            var status = await service.CheckAndFixDependenciesAsync();
-            if (status != DependencyStatus.Available) Log.Error($"Could not resolve all app-analytics dependencies: {status}");
+            service = new AppAnalyticsService(folder, S.UtcNow);
+            var available = service.CheckAndFixDependenciesAsync()
+                .ContinueWith(OnAppAnalyticsInitFinished, TaskScheduler.Default)
+                .GetAwaiter().GetResult();
+            if (!available)
+            {
+                service.Dispose();
+                return Task.CompletedTask;
+            }
             S.App = service;
             S.AppInitialized = true;
         }
         catch (Exception e)
         {
+            service?.Dispose();
             Log.Exception(e, "app-analytics dependency check");
         }
+        return Task.CompletedTask;
+    }
+
+    static bool OnAppAnalyticsInitFinished(Task<DependencyStatus> check)
+    {
+        var status = check.Result;
+        if (status == DependencyStatus.Available) return true;
+        Log.Error($"Could not resolve all app-analytics dependencies: {status}; app analytics stay off for this run");
+        return false;
     }
 
     static void InitCurrentSessions(DataHelper data)
@@ -161,6 +199,32 @@ public static class AnalyticsManager
         S.DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
     }
 
+    static bool HasValues(string eventName, Dictionary<string, object> properties)
+    {
+        var complete = true;
+        foreach (var (key, value) in properties)
+        {
+            if (value is not null) continue;
+            Log.Warning($"analytics event '{eventName}': parameter '{key}' has no value and is left out");
+            complete = false;
+        }
+        return complete;
+    }
+
+    static Dictionary<string, object> WithoutEmptyValues(Dictionary<string, object> properties) =>
+        properties.Where(p => p.Value is not null).ToDictionary();
+
+    // The caller's entries, then the counts it did not set itself; a copy, never the caller's map.
+    static KeyValuePair<string, object>[] WithDefaults(Dictionary<string, object> properties)
+    {
+        var result = new KeyValuePair<string, object>[properties.Count + S.DefaultProperties.Count];
+        var i = 0;
+        foreach (var entry in properties) result[i++] = entry;
+        foreach (var entry in S.DefaultProperties)
+            if (!properties.ContainsKey(entry.Key)) result[i++] = entry;
+        return i == result.Length ? result : result[..i];
+    }
+
     static AnalyticsParameter[] ToAppParameters(Dictionary<string, object> properties)
     {
         var result = new AnalyticsParameter[properties.Count + 2];
@@ -169,7 +233,6 @@ public static class AnalyticsManager
         {
             result[i++] = value switch
             {
-                null => throw new ArgumentException($"analytics parameter '{key}' has no value"),
                 double d => new AnalyticsParameter(key, d),
                 long l => new AnalyticsParameter(key, l),
                 int n => new AnalyticsParameter(key, (long)n),

@@ -6,6 +6,7 @@ namespace Isleworks.Game.Services;
 public sealed class AnalyticsRunState
 {
     public bool Initialized { get; set; }
+    public Task? Initializing { get; set; }
     public bool AppInitialized { get; set; }
     public bool ProductInitialized { get; set; }
     public AppAnalyticsService? App { get; set; }
@@ -15,4 +16,14 @@ public sealed class AnalyticsRunState
     public AnalyticsParameter[] DefaultParameters { get; } = new AnalyticsParameter[2];
     public long SessionsCount { get; set; }
     public long DaysCount { get; set; }
+
+    /// Ends both services (their queued events are written) when the run's host closes.
+    public void Close()
+    {
+        App?.Dispose();
+        Product?.Dispose();
+        App = null;
+        Product = null;
+        AppInitialized = ProductInitialized = false;
+    }
 }

@@ -12,6 +12,7 @@ using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Texts;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.Tests;
+using Isleworks.Game.UI.Prices;
 
 namespace Isleworks.Game.Tests.UI;
 

@@ -9,6 +9,8 @@ using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Counters;
 using Isleworks.Game.UI.Resources;
 using Isleworks.Game.Tests;
+using Isleworks.Game.UI.Prices;
+using Isleworks.Game.UI.Components;
 
 namespace Isleworks.Game.Tests.UI;
 
