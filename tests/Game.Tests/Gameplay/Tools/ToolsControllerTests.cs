@@ -7,7 +7,6 @@ using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Tools;
 
-[Collection("Game")]
 public sealed class ToolsControllerTests : IDisposable
 {
     private readonly GameWorld _world = new();
