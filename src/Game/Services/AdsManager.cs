@@ -5,6 +5,7 @@ using Isleworks.Engine.Routines;
 using Isleworks.Engine.Settings;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Startup;
 using Isleworks.Game.UI.DebugDialog;
 using Isleworks.Game.World.Boosts;
@@ -24,74 +25,63 @@ public sealed class AdsManager : Component
     public const float CancelCheckSeconds = 1f;
     public const string MediationSettingsPath = "Data/Services/AdsMediationSettings";
 
-    static AdsManager? S;
-    static IAdMediationSdk? _sdk;
-    static bool _adVideoAvailStatus;
-    static Action? _rewardVideoCallback;
-    static Action? _rewardVideoFailedCallback;
-    static Routine? _rewardInterstitialCooldown;
-    static Routine? _interstitialCooldown;
-    static bool _taskInterstitialPass;
-    static bool _rewardInterstitialCdPass = true;
-    static bool _interstitialCdPass = true;
-    static bool _videoRewardReceived;
-    static bool _videoCancelSent;
-    static bool _listeningForUnlock;
-    // Each kind keeps the map of its own latest request, so one kind's request never relabels the other's results.
-    static Dictionary<string, object> _analyticsDict = [];
-    static Dictionary<string, object> _interstitialAnalyticsDict = [];
-    // Each ad on screen holds one pause; its first resume lets it go, later ones change nothing.
-    static bool _rewardPauseHeld;
-    static bool _interstitialPauseHeld;
-    static readonly List<Action> Unsubscribe = [];
+    // One run's ad state; the instance the timed routines run on is the first one initialised.
+    static AdsRunState Run => GameRun.Current.Shared<AdsRunState>();
+    static AdsManager? S => Run.Started.Exists() ? Run.Started : null;
+    static IAdMediationSdk? Sdk => Run.Sdk;
+    static readonly RunEvent<Action<bool>> AvailabilityHandlers = new();
 
     /// Raised when the network reports availability, and when a request finds no video while it was known as available.
-    public static event Action<bool>? OnRewardedVideoAvailabilityChanged;
+    public static event Action<bool>? OnRewardedVideoAvailabilityChanged
+    {
+        add => AvailabilityHandlers.Add(value);
+        remove => AvailabilityHandlers.Remove(value);
+    }
 
     public static bool AdVideoAvailStatus
     {
-        get => _adVideoAvailStatus;
-        set => _adVideoAvailStatus = value;
+        get => Run.AdVideoAvailStatus;
+        set => Run.AdVideoAvailStatus = value;
     }
 
-    public static bool IsInitialized => S.Exists() && _sdk is not null;
+    public static bool IsInitialized => S.Exists() && Sdk is not null;
 
     /// The analytics map the next rewarded-video result event carries.
-    public static IReadOnlyDictionary<string, object> LastAnalyticsDict => _analyticsDict;
+    public static IReadOnlyDictionary<string, object> LastAnalyticsDict => Run.AnalyticsDict;
 
     /// The analytics map the next interstitial result event carries.
-    public static IReadOnlyDictionary<string, object> LastInterstitialAnalyticsDict => _interstitialAnalyticsDict;
+    public static IReadOnlyDictionary<string, object> LastInterstitialAnalyticsDict => Run.InterstitialAnalyticsDict;
 
     /// Whether each of the interstitial gates of time lets one through.
-    public static bool InterstitialsUnlocked => _taskInterstitialPass;
-    public static bool InterstitialCooldownOver => _interstitialCdPass;
-    public static bool RewardInterstitialCooldownOver => _rewardInterstitialCdPass;
+    public static bool InterstitialsUnlocked => Run.TaskInterstitialPass;
+    public static bool InterstitialCooldownOver => Run.InterstitialCdPass;
+    public static bool RewardInterstitialCooldownOver => Run.RewardInterstitialCdPass;
 
     /// Start-up, called once by the publisher services after consent. Never throws: a failing step is
     /// logged and the rest still run, so start-up always goes on.
     public void InitAds()
     {
-        if (!S.Exists()) S = this;
+        if (!S.Exists()) Run.Started = this;
         Step("the ad network set-up", InitIS);
         Step("reading the interstitial unlock", () =>
         {
-            _taskInterstitialPass = ServicesContext.DataHelper?.GetBool(UnlockInterstitialKey) ?? false;
+            Run.TaskInterstitialPass = ServicesContext.DataHelper?.GetBool(UnlockInterstitialKey) ?? false;
         });
-        if (!_taskInterstitialPass && !_listeningForUnlock)
+        if (!Run.TaskInterstitialPass && !Run.ListeningForUnlock)
         {
             Messenger.AddListener(MessengerKeys.ENABLE_INTERSTITIALS, EnableInterstitials);
-            _listeningForUnlock = true;
+            Run.ListeningForUnlock = true;
         }
         RestartInterstitialCooldown();
-        Step("reading the video availability", () => _adVideoAvailStatus = _sdk?.IsRewardedVideoAvailable() ?? false);
+        Step("reading the video availability", () => Run.AdVideoAvailStatus = Sdk?.IsRewardedVideoAvailable() ?? false);
         Step("subscribing to the ad network", SubscribeCallbacks);
     }
 
     /// Asks for a rewarded video: success runs once the reward is earned, fail when no video can be shown.
     public static void ShowVideoAd(Action? successCallback, Action? failCallback, Dictionary<string, object> analyticsDict)
     {
-        _rewardVideoCallback = null;
-        _rewardVideoFailedCallback = null;
+        Run.RewardVideoCallback = null;
+        Run.RewardVideoFailedCallback = null;
 
         if (DebugManager.DebugMode)
         {
@@ -100,13 +90,13 @@ public sealed class AdsManager : Component
             return;
         }
 
-        if (_sdk is not { } sdk || !S.Exists() || !sdk.IsRewardedVideoAvailable())
+        if (Sdk is not { } sdk || !S.Exists() || !sdk.IsRewardedVideoAvailable())
         {
-            if (_adVideoAvailStatus)
+            if (Run.AdVideoAvailStatus)
             {
-                _adVideoAvailStatus = false;
+                Run.AdVideoAvailStatus = false;
                 RaiseAvailability(false);
-                _sdk?.LoadRewardedVideo();
+                Sdk?.LoadRewardedVideo();
             }
             Log.Info("AdsManager: Rewarded Video Is Not Available");
             // The requester hears of it, so nothing waits for a video that never comes.
@@ -118,24 +108,24 @@ public sealed class AdsManager : Component
         if (DelayedCallbacks?.Remove(TryToSendCancelEvent) == true) TryToSendCancelEvent();
 
         Log.Info("AdsManager: Show Rewarded Video");
-        _analyticsDict = analyticsDict;
-        _videoRewardReceived = false;
-        _videoCancelSent = false;
+        Run.AnalyticsDict = analyticsDict;
+        Run.VideoRewardReceived = false;
+        Run.VideoCancelSent = false;
         try
         {
-            _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardShowStartedKey, _analyticsDict);
-            Pause(ref _rewardPauseHeld);
-            _rewardVideoCallback = successCallback;
-            _rewardVideoFailedCallback = failCallback;
+            _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardShowStartedKey, Run.AnalyticsDict);
+            Pause(AdFormat.RewardedVideo);
+            Run.RewardVideoCallback = successCallback;
+            Run.RewardVideoFailedCallback = failCallback;
             sdk.ShowRewardedVideo();
         }
         catch (Exception e)
         {
             // No callback will come for a show that threw: the game resumes here and the requester hears of it.
             Log.Exception(e, "AdsManager: showing a rewarded video");
-            Resume(ref _rewardPauseHeld);
-            var fail = _rewardVideoFailedCallback;
-            _rewardVideoCallback = _rewardVideoFailedCallback = null;
+            Resume(AdFormat.RewardedVideo);
+            var fail = Run.RewardVideoFailedCallback;
+            Run.RewardVideoCallback = Run.RewardVideoFailedCallback = null;
             Run(fail, "the rewarded video's fail action");
         }
         RestartRewardInterstitialCooldown();
@@ -144,8 +134,8 @@ public sealed class AdsManager : Component
     /// Asks for an interstitial at a placement; true when one was started. Callers go on at once either way.
     public static bool TryToShowInterstitialAd(Dictionary<string, object> analyticsDict)
     {
-        if (!_taskInterstitialPass || !_interstitialCdPass || ActiveBoosterCount() != 0 || !_rewardInterstitialCdPass) return false;
-        if (_sdk is not { } sdk || !S.Exists()) return false;
+        if (!Run.TaskInterstitialPass || !Run.InterstitialCdPass || ActiveBoosterCount() != 0 || !Run.RewardInterstitialCdPass) return false;
+        if (Sdk is not { } sdk || !S.Exists()) return false;
         if (!sdk.IsInterstitialReady())
         {
             sdk.LoadInterstitial();
@@ -153,17 +143,17 @@ public sealed class AdsManager : Component
         }
 
         Log.Info("SHOW INT");
-        _interstitialAnalyticsDict = analyticsDict;
+        Run.InterstitialAnalyticsDict = analyticsDict;
         try
         {
-            Pause(ref _interstitialPauseHeld);
-            _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.interstitialShowStartedKey, _interstitialAnalyticsDict);
+            Pause(AdFormat.Interstitial);
+            _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.interstitialShowStartedKey, Run.InterstitialAnalyticsDict);
             sdk.ShowInterstitial();
         }
         catch (Exception e)
         {
             Log.Exception(e, "AdsManager: showing an interstitial");
-            Resume(ref _interstitialPauseHeld);
+            Resume(AdFormat.Interstitial);
         }
         RestartInterstitialCooldown();
         return true;
@@ -172,42 +162,29 @@ public sealed class AdsManager : Component
     /// Listener of ENABLE_INTERSTITIALS: unlocks interstitials for good.
     public void EnableInterstitials(Bundle bundle)
     {
-        _taskInterstitialPass = true;
+        Run.TaskInterstitialPass = true;
         ServicesContext.DataHelper?.SetBool(UnlockInterstitialKey, true);
     }
 
-    protected override void OnPauseChanged(bool paused) => _sdk?.OnApplicationPause(paused);
+    protected override void OnPauseChanged(bool paused) => Sdk?.OnApplicationPause(paused);
 
+    // The first initialised manager owns the run's subscriptions; they go with it.
     protected override void OnDestroy()
     {
-        if (S != this) return;
-        EndRun();
-    }
-
-    /// Forgets the run's ad state when its host closes, so the next run in this process starts fresh.
-    internal static void EndRun()
-    {
-        if (_listeningForUnlock) Messenger.RemoveListener(MessengerKeys.ENABLE_INTERSTITIALS, S.Exists() ? S!.EnableInterstitials : _ => { });
-        foreach (var unsubscribe in Unsubscribe) unsubscribe();
-        Unsubscribe.Clear();
-        S = null;
-        _sdk = null;
-        _adVideoAvailStatus = _taskInterstitialPass = _videoRewardReceived = _videoCancelSent = _listeningForUnlock = false;
-        _rewardInterstitialCdPass = _interstitialCdPass = true;
-        _rewardVideoCallback = _rewardVideoFailedCallback = null;
-        _rewardInterstitialCooldown = _interstitialCooldown = null;
-        _analyticsDict = [];
-        _interstitialAnalyticsDict = [];
-        _rewardPauseHeld = _interstitialPauseHeld = false;
-        OnRewardedVideoAvailabilityChanged = null;
+        if (Run.Started != this) return;
+        if (Run.ListeningForUnlock) Messenger.RemoveListener(MessengerKeys.ENABLE_INTERSTITIALS, EnableInterstitials);
+        Run.ListeningForUnlock = false;
+        Run.Unsubscribe?.Invoke();
+        Run.Unsubscribe = null;
+        Run.Started = null;
     }
 
     // --- start-up ---------------------------------------------------------------------------
 
     void InitIS()
     {
-        _sdk = Host.GetService<IAdMediationSdk>();
-        if (_sdk is null)
+        Run.Sdk = Host.GetService<IAdMediationSdk>();
+        if (Sdk is null)
         {
             Log.Error("AdsManager: no ad network on this host; rewarded videos and interstitials stay off");
             return;
@@ -219,17 +196,17 @@ public sealed class AdsManager : Component
             return;
         }
         var settings = content.Load<AdsMediationSettings>(MediationSettingsPath);
-        _sdk.SetNetworkStateTracking(settings.NetworkStateTracking);
-        _sdk.Init(PlatformSettings.From(Host.GetService<DeviceSettings>()).AdsAppKey);
+        Sdk.SetNetworkStateTracking(settings.NetworkStateTracking);
+        Sdk.Init(PlatformSettings.From(Host.GetService<DeviceSettings>()).AdsAppKey);
         // The network's own debugging and its integration check are for developers only.
         if (Host.GetService<GameStartOptions>()?.DeveloperMode != true) return;
-        _sdk.SetAdaptersDebug(true);
-        _sdk.ValidateIntegration();
+        Sdk.SetAdaptersDebug(true);
+        Sdk.ValidateIntegration();
     }
 
     void SubscribeCallbacks()
     {
-        if (_sdk is not { } sdk || Unsubscribe.Count > 0) return;
+        if (Sdk is not { } sdk || Run.Unsubscribe is not null) return;
         var main = Host.MainThread;
         // A real network may call back from its own threads: every handler runs on the main thread.
         void OnMain(Action handler)
@@ -271,7 +248,7 @@ public sealed class AdsManager : Component
         sdk.InterstitialShowSucceeded += a15;
         sdk.InterstitialShowFailed += a16;
         sdk.InterstitialClosed += a17;
-        Unsubscribe.Add(() =>
+        Run.Unsubscribe = () =>
         {
             sdk.SdkInitializationCompleted -= a1;
             sdk.RewardedVideoAvailabilityChanged -= a2;
@@ -290,7 +267,7 @@ public sealed class AdsManager : Component
             sdk.InterstitialShowSucceeded -= a15;
             sdk.InterstitialShowFailed -= a16;
             sdk.InterstitialClosed -= a17;
-        });
+        };
     }
 
     // --- network callbacks ------------------------------------------------------------------
@@ -300,7 +277,7 @@ public sealed class AdsManager : Component
     static void RewardedVideoAvailabilityChangedEvent(bool value) => Guarded(() =>
     {
         Log.Info("AdsManager: RewardedVideoAvailabilityChangedEvent, value = " + (value ? "True" : "False"));
-        _adVideoAvailStatus = value;
+        Run.AdVideoAvailStatus = value;
         RaiseAvailability(value);
     });
 
@@ -315,7 +292,7 @@ public sealed class AdsManager : Component
         Log.Info("AdsManager: RewardedVideoAdClosedEvent");
         if (DelayedCallbacks is { } delayed) delayed.Invoke(CancelCheckSeconds, TryToSendCancelEvent);
         else TryToSendCancelEvent();
-        Resume(ref _rewardPauseHeld);
+        Resume(AdFormat.RewardedVideo);
     }
 
     static void RewardedVideoAdShowFailedEvent(AdError error, AdInfo info)
@@ -324,8 +301,8 @@ public sealed class AdsManager : Component
         {
             Log.Info("AdsManager: RewardedVideoAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description
                 + ", AD Network : " + info.AdNetwork + ", AD Unit : " + info.AdUnit + ", Instance Name : " + info.InstanceName);
-            var fail = _rewardVideoFailedCallback;
-            _rewardVideoCallback = _rewardVideoFailedCallback = null;
+            var fail = Run.RewardVideoFailedCallback;
+            Run.RewardVideoCallback = Run.RewardVideoFailedCallback = null;
             fail?.Invoke();
             _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardFailedKey, new Dictionary<string, object>
             {
@@ -337,7 +314,7 @@ public sealed class AdsManager : Component
             });
         }
         catch (Exception e) { Log.Exception(e, "AdsManager: RewardedVideoAdShowFailedEvent"); }
-        finally { Resume(ref _rewardPauseHeld); }
+        finally { Resume(AdFormat.RewardedVideo); }
     }
 
     static void RewardedVideoAdRewardedEvent(AdPlacement placement, AdInfo info)
@@ -345,18 +322,18 @@ public sealed class AdsManager : Component
         try
         {
             Log.Info("AdsManager: RewardedVideoAdRewardedEvent, amount = " + placement.RewardAmount + " name = " + placement.RewardName);
-            _videoRewardReceived = true;
+            Run.VideoRewardReceived = true;
             // One payment per video, even when the network reports the reward twice.
-            var success = _rewardVideoCallback;
-            _rewardVideoCallback = _rewardVideoFailedCallback = null;
+            var success = Run.RewardVideoCallback;
+            Run.RewardVideoCallback = Run.RewardVideoFailedCallback = null;
             success?.Invoke();
             // A reward later than the cancel check is still paid, but the video's outcome was already reported.
-            if (_videoCancelSent) Log.Info("AdsManager: the reward came after the video was reported cancelled; paid, not reported again");
-            else _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardShowFinishedKey, _analyticsDict);
+            if (Run.VideoCancelSent) Log.Info("AdsManager: the reward came after the video was reported cancelled; paid, not reported again");
+            else _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardShowFinishedKey, Run.AnalyticsDict);
             DelayedCallbacks?.Remove(TryToSendCancelEvent);
         }
         catch (Exception e) { Log.Exception(e, "AdsManager: RewardedVideoAdRewardedEvent"); }
-        finally { Resume(ref _rewardPauseHeld); }
+        finally { Resume(AdFormat.RewardedVideo); }
     }
 
     static void RewardedVideoAdClickedEvent(AdPlacement placement, AdInfo info) =>
@@ -365,7 +342,7 @@ public sealed class AdsManager : Component
     static void ImpressionSuccessEvent(ImpressionData data) =>
         _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRevenueUac, new Dictionary<string, object>
         {
-            [AnalyticsKeys.AnalyticsParamsKeys.adPlatform] = _sdk?.PlatformName ?? "",
+            [AnalyticsKeys.AnalyticsParamsKeys.adPlatform] = Sdk?.PlatformName ?? "",
             [AnalyticsKeys.AnalyticsParamsKeys.adSource] = data.AdNetwork,
             [AnalyticsKeys.AnalyticsParamsKeys.adUnitName] = data.InstanceName,
             [AnalyticsKeys.AnalyticsParamsKeys.adFormat] = data.AdUnit,
@@ -398,21 +375,21 @@ public sealed class AdsManager : Component
             });
         }
         catch (Exception e) { Log.Exception(e, "AdsManager: InterstitialAdShowFailedEvent"); }
-        finally { Resume(ref _interstitialPauseHeld); }
+        finally { Resume(AdFormat.Interstitial); }
     }
 
     static void InterstitialOnAdClosedEvent(AdInfo info)
     {
         Log.Info("AdsManager: InterstitialAdClosedEvent");
-        _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.interstitialShowFinishedKey, _interstitialAnalyticsDict);
-        Resume(ref _interstitialPauseHeld);
+        _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.interstitialShowFinishedKey, Run.InterstitialAnalyticsDict);
+        Resume(AdFormat.Interstitial);
     }
 
     static void TryToSendCancelEvent()
     {
-        if (_videoRewardReceived || _videoCancelSent) return;
-        _videoCancelSent = true;
-        _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardCancelKey, _analyticsDict);
+        if (Run.VideoRewardReceived || Run.VideoCancelSent) return;
+        Run.VideoCancelSent = true;
+        _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardCancelKey, Run.AnalyticsDict);
     }
 
     // --- cooldowns (scaled game time: they stand still while the game is paused) ----------------------
@@ -420,30 +397,30 @@ public sealed class AdsManager : Component
     static void RestartRewardInterstitialCooldown()
     {
         if (!S.Exists()) return;
-        S!.StopRoutine(_rewardInterstitialCooldown);
-        _rewardInterstitialCooldown = S.StartRoutine(RewardInterstitialCooldown());
+        S!.StopRoutine(Run.RewardInterstitialCooldown);
+        Run.RewardInterstitialCooldown = S.StartRoutine(RewardInterstitialCooldown());
     }
 
     static void RestartInterstitialCooldown()
     {
         if (!S.Exists()) return;
-        S!.StopRoutine(_interstitialCooldown);
-        _interstitialCooldown = S.StartRoutine(InterstitialCooldown());
+        S!.StopRoutine(Run.InterstitialCooldown);
+        Run.InterstitialCooldown = S.StartRoutine(InterstitialCooldown());
     }
 
     static IEnumerator RewardInterstitialCooldown()
     {
-        _rewardInterstitialCdPass = false;
+        Run.RewardInterstitialCdPass = false;
         yield return new WaitSeconds(REWARD_INTERSTITIAL_COOLDOWN);
-        _rewardInterstitialCdPass = true;
+        Run.RewardInterstitialCdPass = true;
     }
 
     static IEnumerator InterstitialCooldown()
     {
-        _interstitialCdPass = false;
+        Run.InterstitialCdPass = false;
         yield return new WaitSeconds(INTERSTITIAL_COOLDOWN);
-        _sdk?.LoadInterstitial();
-        _interstitialCdPass = true;
+        Sdk?.LoadInterstitial();
+        Run.InterstitialCdPass = true;
     }
 
     // --- helpers -----------------------------------------------------------------------------
@@ -455,24 +432,22 @@ public sealed class AdsManager : Component
             ? player.GetComponent<IActiveTimedBoosters>()?.ActiveBoosterCount ?? 0
             : 0;
 
-    static void Pause(ref bool held)
+    static void Pause(AdFormat ad)
     {
-        if (held) return;
-        held = true;
+        if (!Run.PausesHeld.Add(ad)) return;
         GameManager.PauseApplication(true);
     }
 
-    static void Resume(ref bool held)
+    static void Resume(AdFormat ad)
     {
-        if (!held) return;
-        held = false;
+        if (!Run.PausesHeld.Remove(ad)) return;
         GameManager.PauseApplication(false);
     }
 
     // Each listener on its own, so one failing button does not keep the others from hearing.
     static void RaiseAvailability(bool value)
     {
-        if (OnRewardedVideoAvailabilityChanged is not { } handlers) return;
+        if (AvailabilityHandlers.Handlers is not { } handlers) return;
         foreach (var handler in handlers.GetInvocationList().Cast<Action<bool>>())
         {
             try { handler(value); }

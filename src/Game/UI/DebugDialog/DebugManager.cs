@@ -1,38 +1,39 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.UI.DebugDialog;
 
 /// The developer menu's switches. Both start off at every launch, are never saved and survive a level
-/// reload; the menu's buttons are their only writers.
+/// reload (they belong to the run); the menu's buttons are their only writers.
 public sealed class DebugManager : Component
 {
+    static readonly RunEvent<Action<bool>> DebugModeHandlers = new();
+
+    static DebugSwitches Switches => GameRun.Current.Shared<DebugSwitches>();
+
     /// Rewarded videos pay at once without a video; pick-up boosters apply on touch.
-    public static bool DebugMode { get; private set; }
+    public static bool DebugMode => Switches.DebugMode;
 
     /// The joystick steers relative to the player's facing.
-    public static bool ThirdPersonMode { get; private set; }
+    public static bool ThirdPersonMode => Switches.ThirdPersonMode;
 
     /// Raised with the new developer mode after each switch of it.
-    public static event Action<bool>? OnDebugModeChanged;
+    public static event Action<bool>? OnDebugModeChanged
+    {
+        add => DebugModeHandlers.Add(value);
+        remove => DebugModeHandlers.Remove(value);
+    }
 
     public void ChangeDebugState()
     {
-        DebugMode = !DebugMode;
+        Switches.DebugMode = !Switches.DebugMode;
         Log.Info("DebugManager: developer mode " + (DebugMode ? "on" : "off"));
-        OnDebugModeChanged?.Invoke(DebugMode);
+        DebugModeHandlers.Handlers?.Invoke(DebugMode);
     }
 
     public void ChangeCurrentViewMode()
     {
-        ThirdPersonMode = !ThirdPersonMode;
+        Switches.ThirdPersonMode = !Switches.ThirdPersonMode;
         Log.Info("DebugManager: third-person steering " + (ThirdPersonMode ? "on" : "off"));
-    }
-
-    /// Both switches off again for the next run in this process.
-    internal static void EndRun()
-    {
-        DebugMode = false;
-        ThirdPersonMode = false;
-        OnDebugModeChanged = null;
     }
 }
