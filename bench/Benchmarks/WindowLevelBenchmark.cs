@@ -13,6 +13,7 @@ using Isleworks.Game.World.Entities;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Input;
+using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Benchmarks;
 

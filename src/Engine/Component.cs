@@ -49,6 +49,11 @@ public abstract class Component
 
     public void StopAllRoutines() => SceneObject.Host?.Routines.StopAll(this);
 
+    /// From a start step: runs this component's own start step now if it is still waiting for one, so a
+    /// component that needs another set up first says so, whatever order the scene lists them in.
+    /// Does nothing for a component already started, being started, disabled or not woken.
+    public void EnsureStarted() => SceneObject?.Host?.Lifecycle.StartNow(this);
+
     /// Copies a template (or live object) under parent, or into the active scene, and wakes the copy.
     public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Host.Instantiate(template, parent);
 

@@ -168,6 +168,15 @@ public sealed class Lifecycle
         }
     }
 
+    /// Starts one waiting component ahead of its batch; the batch then skips it.
+    internal void StartNow(Component c)
+    {
+        if (_wakeDepth > 0 || c.Started || !c.IsOn || c.IsDestroyed) return;
+        c.Started = true;
+        Invoke(c, static x => x.CallStart(), "Start");
+        if (c.IsOn && !c.IsDestroyed) Register(c);
+    }
+
     void Register(Component c)
     {
         var flags = Overrides.GetOrAdd(c.GetType(), FindOverrides);

@@ -13,6 +13,7 @@ using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.Services;
 using Isleworks.Game.World.Interaction;
+using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Autoplay;
 

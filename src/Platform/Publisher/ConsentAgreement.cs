@@ -3,7 +3,7 @@ using Isleworks.Engine;
 namespace Isleworks.Platform.Publisher;
 
 /// The consent agreement of the publisher services as headless runs see it: accepted by itself with a log
-/// line. The window shows the game's consent screen instead.
+/// line. The window shows ConsentScreen instead.
 public sealed class ConsentAgreement
 {
     /// Shows the agreement; the answer comes through onAccepted (with the advertising choice).

@@ -24,6 +24,19 @@ public class LifecycleTests
         }
     }
 
+    sealed class Dependent : Component
+    {
+        public static List<string> Journal = [];
+        [Serialized] public string Label = "";
+        [Serialized] public Dependent? Needs;
+        protected override void Start()
+        {
+            Needs?.EnsureStarted();
+            Journal.Add($"start {Label}");
+        }
+        protected override void Update() => Journal.Add($"update {Label}");
+    }
+
     static SceneObject Tree(string rootLabel, params string[] childLabels)
     {
         var root = new SceneObject(rootLabel);
@@ -54,6 +67,31 @@ public class LifecycleTests
 
         t.Frames(1);
         Assert.Equal(["start a", "start a1", "start b", "update a", "update a1", "update b"], journal.Skip(6));
+    }
+
+    [Fact]
+    public void A_start_that_needs_another_component_runs_that_start_first_once_even_in_a_cycle()
+    {
+        using var t = new TestHost();
+        var journal = Dependent.Journal = [];
+        Dependent Make(string label)
+        {
+            var o = new SceneObject(label);
+            var d = o.AddComponent<Dependent>();
+            d.Label = label;
+            t.Scene.Add(o);
+            return d;
+        }
+        var bank = Make("bank");
+        var player = Make("player");
+        var loop = Make("loop");
+        bank.Needs = player;
+        player.Needs = loop;
+        loop.Needs = player;
+
+        t.Frames(1);
+
+        Assert.Equal(["start loop", "start player", "start bank", "update loop", "update player", "update bank"], journal);
     }
 
     [Fact]

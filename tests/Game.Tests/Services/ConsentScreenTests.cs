@@ -5,6 +5,7 @@ using Isleworks.Engine.Input;
 using Isleworks.Engine.UI;
 using Isleworks.Game.Services;
 using Isleworks.Game.Tests.App.Startup;
+using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Game.Tests.Services;
 

@@ -11,6 +11,7 @@ using Isleworks.Game.Tests.World.Entities;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Texts;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.UI.Prices;
 
 namespace Isleworks.Game.Tests.UI;
 

@@ -8,6 +8,8 @@ using Isleworks.Game.UI.Bars;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Counters;
 using Isleworks.Game.UI.Resources;
+using Isleworks.Game.UI.Prices;
+using Isleworks.Game.UI.Components;
 
 namespace Isleworks.Game.Tests.UI;
 

@@ -9,6 +9,8 @@ namespace Isleworks.Game.Gameplay.Spawn;
 public sealed class PlayerSpawner : Component
 {
     public const string kSpawnZoneIndex = "SpawnZoneIndexSaveKey";
+    public const string IslandTag = "IslandParent";
+    public const string IslandsMismatch = "ISLANDS SPAWN ZONES INS'T CORRECT";
 
     [Serialized] private List<PlayerSpawnZone> spawnZones = [];
 
@@ -49,6 +51,10 @@ public sealed class PlayerSpawner : Component
             return;
         }
 
+        // One zone per island: a level that adds an island without its zone never lets a player restart there.
+        int islands = Host.Scenes.Active.RootObjects.Sum(root => CountTagged(root.Transform));
+        if (islands != spawnZones.Count) Log.Error($"{IslandsMismatch}: {islands} islands, {spawnZones.Count} spawn zones");
+
         long saved = Store().GetLong(kSpawnZoneIndex);
         if (saved < 0 || saved >= spawnZones.Count)
         {
@@ -66,6 +72,9 @@ public sealed class PlayerSpawner : Component
 
         player.Position = spawnZones[_index].SpawnPoint;
     }
+
+    private static int CountTagged(Transform transform) =>
+        (transform.SceneObject.Tag == IslandTag ? 1 : 0) + transform.Children.Sum(CountTagged);
 
     private static SaveStore Store() =>
         SaveStore.Current ?? throw new InvalidOperationException("No save store is loaded: the spawn zone is read after the save store has started.");

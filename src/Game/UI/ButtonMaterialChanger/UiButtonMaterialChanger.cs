@@ -3,6 +3,7 @@ using Isleworks.Engine.UI.Text;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.UI.Bars;
+using Isleworks.Game.UI.Prices;
 
 namespace Isleworks.Game.UI.ButtonMaterialChanger;
 

@@ -3,6 +3,7 @@ using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Layout;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Texts;
+using Isleworks.Game.UI.Prices;
 
 namespace Isleworks.Game.UI.Entities;
 

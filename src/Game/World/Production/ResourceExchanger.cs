@@ -264,12 +264,12 @@ public class ResourceExchanger : WorkingMachine, IBatchableWorker
             if (Stock(property.resourceType) < 1) continue;
             CurrentExchangeResourceProperty = property;
             CalculateCurrentWorkMaxDuration(1);
-            if (!IsPurchased || GetTargetStash().IsStashFull(Data.OutgoingResourceType)) return false;
+            if (!IsPurchased || !TargetHasRoom(Data.OutgoingResourceType)) return false;
 
             CalculateCurrentWorkMaxDuration(GetActualOutgoingResourceAmount(1));
             CheckAfkTime();
             // The time away may have used up the stock; a drained machine does not start a cycle.
-            return Stock(property.resourceType) >= 1 && !GetTargetStash().IsStashFull(Data.OutgoingResourceType);
+            return Stock(property.resourceType) >= 1 && TargetHasRoom(Data.OutgoingResourceType);
         }
 
         return false;

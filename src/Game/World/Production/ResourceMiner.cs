@@ -85,5 +85,5 @@ public class ResourceMiner : WorkingMachine, IBatchableWorker, Isleworks.Game.UI
     }
 
     private bool HasRoom(ResourceMinerEntityData data) =>
-        data.IgnoreFullTargetStash || !GetTargetStash().IsStashFull(data.OutgoingResourceType);
+        data.IgnoreFullTargetStash ? !WaitsForPlayer : TargetHasRoom(data.OutgoingResourceType);
 }

@@ -2,9 +2,11 @@ using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.UI.Resources;
 using Isleworks.Game.World.Stashes;
 
 namespace Isleworks.Game.World.Production;
@@ -24,6 +26,7 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
     private ResourceStash? _watchedTarget;
     private bool _afkTimeProcessed;
     private bool _processingAfkTime;
+    private PlayerStashLink? _playerLink;
 
     public event Action<bool>? OnWorkingStateChanged;
 
@@ -74,7 +77,14 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
             }
         }
 
+        StartWhatItNeeds();
         base.Init();
+        if (WaitsForPlayer)
+        {
+            (_playerLink ??= new PlayerStashLink(OnPlayerStashReady)).Request();
+            return;
+        }
+
         WatchTargetStash();
         SetWorkingState(TryToStartMachine());
     }
@@ -98,6 +108,7 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
 
     protected override void OnDestroy()
     {
+        _playerLink?.Cancel();
         if (_watchedTarget is not null) _watchedTarget.OnResourceValueChanged -= OnTargetValueChanged;
         _watchedTarget = null;
     }
@@ -192,6 +203,9 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
         SaveStore.Current?.SetPrefLong(AccessKey + TIME_PREF, Host!.Clock.UtcNow.Ticks - progressTicks);
     }
 
+    /// <summary>Whether the output has somewhere to go with room for the type: false while the player it pays is not there yet.</summary>
+    public bool TargetHasRoom(ResourceType resourceType) => !WaitsForPlayer && !GetTargetStash().IsStashFull(resourceType);
+
     /// <summary>The stash the output goes to.</summary>
     public ResourceStash GetTargetStash() => MachineData.OutgoingStashType switch
     {
@@ -264,13 +278,31 @@ public abstract class WorkingMachine : StashEntity, IWorkingEntity, IBoostableEn
         SaveStartTime();
     }
 
+    /// <summary>Whether the output goes to a player whose stash is not set up yet.</summary>
+    protected bool WaitsForPlayer => WorkingMachineEntityData?.OutgoingStashType == WorkingMachineTargetStash.Player && ResourceStash.PlayerStash is null;
+
+    // The player (its stash and tools) and the receiving entity set themselves up before this machine's first
+    // cycle and its time away, whichever of them the level lists first.
+    private void StartWhatItNeeds()
+    {
+        Player.Of(Host)?.EnsureStarted();
+        TargetStashEntity?.EnsureStarted();
+    }
+
+    // A player that comes later (another scene, a late spawn) is waited for; the first cycle starts then.
+    private void OnPlayerStashReady(ResourceStash playerStash)
+    {
+        WatchTargetStash();
+        if (!_isWorking && TryToStartMachine()) SetWorkingState(true);
+    }
+
     private bool SavedWorking() => SaveStore.Current?.GetBool(AccessKey + IS_WORKING_PREF) ?? false;
 
     // A machine stopped by a full target starts again as soon as the target has room for its output.
     private void WatchTargetStash()
     {
         if (WorkingMachineEntityData is null || WorkingMachineEntityData.OutgoingStashType == WorkingMachineTargetStash.None) return;
-        if (WorkingMachineEntityData.OutgoingStashType == WorkingMachineTargetStash.Player && ResourceStash.PlayerStash is null) return;
+        if (WaitsForPlayer || _watchedTarget is not null) return;
         _watchedTarget = GetTargetStash();
         _watchedTarget.OnResourceValueChanged += OnTargetValueChanged;
     }

@@ -1,5 +1,8 @@
 using Isleworks.Game.Gameplay;
+using Isleworks.Game.World;
+using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
+using Isleworks.Game.World.Stashes;
 using static Isleworks.Game.Tests.World.Production.ProductionWorld;
 
 namespace Isleworks.Game.Tests.World.Production;
@@ -46,6 +49,32 @@ public sealed class OfflineCatchUpTests : IDisposable
         Assert.Equal(22, Held(Crusher.ResourceStash, ResourceType.Rock));
         Assert.True(Crusher.IsWorking);
         Assert.InRange(Crusher.CurrentWorkDuration, 5f, 5.1f);
+    }
+
+    [Fact]
+    public void An_exchanger_feeding_an_entity_listed_after_it_makes_up_its_time_away_into_that_entity()
+    {
+        var crusher = Exchanger(rate: 1f, batch: 2);
+        crusher.OutgoingStashType = WorkingMachineTargetStash.StashEntity;
+        crusher.TargetStashEntityData = new TargetEntityData(BaseEntityType.Barn, false, 0);
+        _world.Add<ResourceExchanger>(crusher);
+        _world.Add<StashEntity>(new StashEntityData
+        {
+            BaseEntityType = BaseEntityType.Barn,
+            Name = "BARN_NAME",
+            IsPurchasedByDefault = true,
+            ResourceStashData = StashData(100, ResourceType.Sand),
+        });
+        _world.Frames(1);
+        _world.PlayerStash.AppendResourceValue(ResourceType.Rock, 40, false);
+        Crusher.TransferFromExternalToInternalStash(_world.PlayerStash, true, null, long.MaxValue, false, 0);
+        _world.Frames(1);
+
+        _world.Restart(TimeSpan.FromSeconds(95));
+
+        Assert.Equal(18, Held(_world.Entity<StashEntity>("Barn_1").ResourceStash, ResourceType.Sand));
+        Assert.Equal(22, Held(Crusher.ResourceStash, ResourceType.Rock));
+        Assert.True(Crusher.IsWorking);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using Isleworks.Engine;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Tests.Gameplay;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
@@ -99,6 +102,44 @@ public sealed class ResourceExchangerTests : IDisposable
         Assert.Equal(0, Held(exchanger.ResourceStash, ResourceType.Money));
         Assert.Contains(_world.Analytics.Sent, sent => sent.Name == "resources_bank_sell" && (string)sent.Parameters["type"] == "Rock");
         Assert.DoesNotContain(_world.Analytics.Sent, sent => sent.Name is "machine_load" or "machine_collect");
+    }
+
+    [Fact]
+    public void A_bank_whose_player_is_not_there_yet_waits_and_pays_once_the_player_is_set_up()
+    {
+        var bank = Exchanger(rate: 3f, mode: ResourceExchangerWorkMode.Full, capacity: 1000);
+        bank.BaseEntityType = BaseEntityType.Bank;
+        bank.OutgoingResourceType = ResourceType.Money;
+        bank.OutgoingStashType = WorkingMachineTargetStash.Player;
+        bank.ResourceStashData = StashData(1000, ResourceType.Rock, ResourceType.Money);
+        _world.PlayerStash.SceneObject.Destroy();
+        ResourceExchanger exchanger = _world.Add<ResourceExchanger>(bank);
+        ResourceStash crate = Stash("Crate_1", ResourceType.Rock);
+        crate.AppendResourceValue(ResourceType.Rock, 40, false);
+        _world.Frames(1);
+
+        exchanger.TransferFromExternalToInternalStash(crate, true, null, long.MaxValue, false, long.MaxValue);
+        _world.Seconds(2);
+        Assert.True(exchanger.Initialized);
+        Assert.False(exchanger.IsWorking);
+        Assert.Equal(40, Held(exchanger.ResourceStash, ResourceType.Rock));
+
+        ResourceStash player = Stash("Player_1", ResourceType.Money, isPlayer: true);
+        Messenger.Broadcast(MessengerKeys.PLAYER_INITIALIZED);
+        _world.Seconds(10.02);
+
+        Assert.Equal(120, Held(player, ResourceType.Money));
+        Assert.Equal(0, Held(exchanger.ResourceStash, ResourceType.Rock));
+    }
+
+    private ResourceStash Stash(string key, ResourceType type, bool isPlayer = false)
+    {
+        var owner = new SceneObject(key);
+        if (isPlayer) owner.AddComponent<TestPlayer>();
+        var stash = owner.AddComponent<ResourceStash>();
+        _world.Host.Scenes.Active.Add(owner);
+        stash.Init(key, StashData(1000, type), 1);
+        return stash;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Isleworks.Engine;
+using Isleworks.Game.World.Entities;
 
-namespace Isleworks.Game.World.Entities.Ui;
+namespace Isleworks.Game.UI.Entities;
 
 /// <summary>Swaps an entity's in-world panels between the not-bought and the bought layout as it is bought.</summary>
 public sealed class BaseEntityUISwitcher : Component

@@ -3,7 +3,7 @@ using Isleworks.Game.Gameplay;
 using Isleworks.Game.Services;
 using Isleworks.Game.UI.Entities;
 
-namespace Isleworks.Game.UI.ButtonMaterialChanger;
+namespace Isleworks.Game.UI.Prices;
 
 /// Levels its entity up; shows the current upgrade prices, or a max-level text once the entity cannot rise.
 public sealed class UIUpgradeEntityButton : BaseUiPricesController

@@ -4,7 +4,7 @@ using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.UI.Entities;
 
-namespace Isleworks.Game.UI.ButtonMaterialChanger;
+namespace Isleworks.Game.UI.Prices;
 
 /// Buys its entity; shows the purchase prices.
 public sealed class UiPurchaseButtonController : BaseUiPricesController

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Isleworks.Engine.UI.Layout;
 
-namespace Isleworks.Game.UI.ButtonMaterialChanger;
+namespace Isleworks.Game.UI.Components;
 
 /// A grid whose incomplete last line is aligned on its own by the child alignment (centred under a full row,
 /// for instance) instead of starting at the block's edge.

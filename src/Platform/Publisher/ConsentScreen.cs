@@ -4,7 +4,7 @@ using Isleworks.Engine.Localization;
 using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 
-namespace Isleworks.Game.Services;
+namespace Isleworks.Platform.Publisher;
 
 /// The consent agreement as a screen of its own on the first start in the window: the game goes on once
 /// the player accepts, with or without personalised advertising.

@@ -1,7 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Effects;
 
-namespace Isleworks.Game.App.Screen;
+namespace Isleworks.Game.World.Effects;
 
 /// Plays a machine's dust effects when its animation calls for them.
 public sealed class VFXAnimationController : Component

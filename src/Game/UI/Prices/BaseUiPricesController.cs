@@ -4,8 +4,9 @@ using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.UI.Resources;
 using Isleworks.Game.UI.Texts;
+using Isleworks.Game.UI.ButtonMaterialChanger;
 
-namespace Isleworks.Game.UI.ButtonMaterialChanger;
+namespace Isleworks.Game.UI.Prices;
 
 /// Base of the price buttons: a button, one price widget per resource under a parent, and an optional
 /// free text shown instead of the widgets when every amount is 0.

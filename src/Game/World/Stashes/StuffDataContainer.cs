@@ -1,7 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Engine.UI;
 
-namespace Isleworks.Game.App.Screen;
+namespace Isleworks.Game.World.Stashes;
 
 /// The display name and picture stashes show for themselves.
 public sealed class StuffDataContainer : DataAsset
