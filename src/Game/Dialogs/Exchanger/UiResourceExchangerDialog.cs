@@ -19,6 +19,8 @@ public sealed class UiResourceExchangerDialog : Dialog<ShowResourceExchangerDial
 
     public ResourceExchanger? TargetResourceExchanger => _targetResourceExchanger;
 
+    public IReadOnlyList<UiResourceExchangerExchangeElement> Rows => _elementsController?.Elements ?? [];
+
     protected override void Configure(ShowResourceExchangerDialog parameters)
     {
         _targetResourceExchanger = parameters.ResourceExchanger;

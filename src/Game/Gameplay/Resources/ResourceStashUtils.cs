@@ -29,7 +29,6 @@ public static class ResourceStashUtils
 
         // A negative maximum would turn the move around: the target would pay the source.
         long amount = Math.Min(Math.Min(held, room), Math.Max(maxAmount, 0));
-        if (amount == 0) return 0; // nothing moves, so no change events either
         fromStash.AppendResourceValue(resourceType, -amount, true);
         toStash.AppendResourceValue(resourceType, amount, true);
         return amount;

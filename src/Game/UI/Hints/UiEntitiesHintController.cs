@@ -35,7 +35,11 @@ public sealed class UiEntitiesHintController : UIBaseGameEntity
     protected override void Awake()
     {
         TweenRunner.Of(Host);
+        // The canvas and the entity's load point sit outside the hint's template; found here when not set.
+        _baseEntityCanvasShower ??= GetComponentInParent<BaseGameObjectShower>();
         base.Awake();
+        _stashEntityInteractionPoint ??= (_targetBaseGameEntity as Component)?.GetComponentsInChildren<StashEntityInteractionPoint>(true)
+            .FirstOrDefault(point => point.InteractionBrain is LoadToEntityInteractionBrain);
         if (_baseEntityCanvasShower is not null) _baseEntityCanvasShower.OnPlayerInRangeStateChanged += OnPlayerInRangeChanged;
     }
 
