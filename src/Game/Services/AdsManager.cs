@@ -7,7 +7,7 @@ using Isleworks.Platform.Ads;
 namespace Isleworks.Game.Services;
 
 /// The ad service on the services object: starts the ad network, shows rewarded videos with the game paused
-/// meanwhile, and answers interstitial requests (none are shown yet).
+/// meanwhile, and answers interstitial requests (this game shows none).
 public sealed class AdsManager : Component
 {
     public const string UnlockInterstitialKey = "UNLOCK_INTER";
@@ -67,7 +67,7 @@ public sealed class AdsManager : Component
             }));
     }
 
-    /// Asks for an interstitial at a placement; true when one was shown. None are shown yet: always false.
+    /// Asks for an interstitial at a placement; true when one was shown; this game shows none, so always false.
     public static bool TryToShowInterstitialAd(Dictionary<string, object> analyticsDict)
     {
         _analyticsDict = analyticsDict;

@@ -18,6 +18,7 @@ public static class AnalyticsManager
     const long TicksPerDay = TimeSpan.TicksPerDay;
 
     static bool _initialized;
+    static Task? _initializing;
     static bool _appAnalyticsInitialized;
     static bool _productAnalyticsInitialized;
     static AppAnalyticsService? _appAnalytics;
@@ -31,46 +32,31 @@ public static class AnalyticsManager
     public static bool IsInitialized => _initialized;
 
     /// Initialises once per run, then calls the callback (also after a failed initialisation, which is logged).
+    /// A call made while an initialisation runs joins it, so one run counts one session.
     public static async Task InitAsync(Action? onAnalyticsInitialized = null)
     {
-        if (_initialized)
+        if (!_initialized)
         {
-            Callback(onAnalyticsInitialized);
-            return;
-        }
-        try
-        {
-            var data = ServicesContext.DataHelper
-                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
-            var host = data.Host;
-            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
-            _utcNow = () => host.Clock.UtcNow;
-            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
-            await InitAppAnalytics(folder);
-            InitCurrentSessions(data);
-            InitCurrentDays(data);
-            _initialized = true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "AnalyticsManager.InitAsync");
+            _initializing ??= Initialize();
+            var running = _initializing;
+            await running;
+            if (_initializing == running && !_initialized) _initializing = null;
         }
         Callback(onAnalyticsInitialized);
     }
 
-    /// Sends one event with its parameters; never throws: failures are logged.
+    /// Sends one event with its parameters; never throws: failures are logged. The caller's map is left as it
+    /// is, so it can be sent again; a parameter without a value is left out with a warning.
     public static async Task SendEventAsync(string eventName, Dictionary<string, object> properties)
     {
         try
         {
             if (!_initialized) await InitAsync();
+            if (!HasValues(eventName, properties)) properties = WithoutEmptyValues(properties);
             if (_appAnalyticsInitialized)
                 _appAnalytics!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
             if (_productAnalyticsInitialized)
-            {
-                foreach (var (key, value) in DefaultProperties) properties.TryAdd(key, value);
-                _productAnalytics!.LogEvent(eventName, properties);
-            }
+                _productAnalytics!.LogEvent(eventName, WithDefaults(properties));
         }
         catch (Exception e)
         {
@@ -93,16 +79,50 @@ public static class AnalyticsManager
         }
     }
 
-    /// Forgets the run's state when its host closes, so the next run in this process counts its own session.
+    /// Writes the events queued so far to both sink files before returning.
+    public static void Flush()
+    {
+        _appAnalytics?.Flush();
+        _productAnalytics?.Flush();
+    }
+
+    /// Ends the run's services (their queued events are written) when the host closes, so the next run in
+    /// this process counts its own session.
     internal static void EndRun()
     {
         _initialized = _appAnalyticsInitialized = _productAnalyticsInitialized = false;
+        _initializing = null;
+        _appAnalytics?.Dispose();
+        _productAnalytics?.Dispose();
         _appAnalytics = null;
         _productAnalytics = null;
         SessionsCount = DaysCount = 0;
         DefaultProperties.Clear();
         Array.Clear(DefaultParameters);
         _utcNow = () => DateTime.UtcNow;
+    }
+
+    static async Task Initialize()
+    {
+        try
+        {
+            var data = ServicesContext.DataHelper
+                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
+            // Counting with a store that is not loaded would count nothing and never count again this run.
+            if (data.Store is null) throw new InvalidOperationException("analytics started before the save store was loaded");
+            var host = data.Host;
+            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
+            _utcNow = () => host.Clock.UtcNow;
+            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
+            await InitAppAnalytics(folder);
+            InitCurrentSessions(data);
+            InitCurrentDays(data);
+            _initialized = true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "AnalyticsManager.InitAsync");
+        }
     }
 
     static string AppEventName(string eventName) => eventName.Replace("-", "__", StringComparison.Ordinal);
@@ -127,21 +147,41 @@ public static class AnalyticsManager
         _productAnalyticsInitialized = true;
     }
 
-    static async Task InitAppAnalytics(string folder)
+    // The check and its continuation run on a worker thread; the main thread waits for them where it
+    // stands (a file probe, well under a millisecond) rather than a frame of its own choosing, so headless
+    // runs start on the same frame every time. A failed status keeps the service off for the run.
+    static Task InitAppAnalytics(string folder)
     {
-        if (_appAnalyticsInitialized) return;
+        if (_appAnalyticsInitialized) return Task.CompletedTask;
+        AppAnalyticsService? service = null;
         try
         {
-            var service = new AppAnalyticsService(folder, _utcNow);
-            var status = await service.CheckAndFixDependenciesAsync();
-            if (status != DependencyStatus.Available) Log.Error($"Could not resolve all app-analytics dependencies: {status}");
+            service = new AppAnalyticsService(folder, _utcNow);
+            var available = service.CheckAndFixDependenciesAsync()
+                .ContinueWith(OnAppAnalyticsInitFinished, TaskScheduler.Default)
+                .GetAwaiter().GetResult();
+            if (!available)
+            {
+                service.Dispose();
+                return Task.CompletedTask;
+            }
             _appAnalytics = service;
             _appAnalyticsInitialized = true;
         }
         catch (Exception e)
         {
+            service?.Dispose();
             Log.Exception(e, "app-analytics dependency check");
         }
+        return Task.CompletedTask;
+    }
+
+    static bool OnAppAnalyticsInitFinished(Task<DependencyStatus> check)
+    {
+        var status = check.Result;
+        if (status == DependencyStatus.Available) return true;
+        Log.Error($"Could not resolve all app-analytics dependencies: {status}; app analytics stay off for this run");
+        return false;
     }
 
     static void InitCurrentSessions(DataHelper data)
@@ -178,6 +218,32 @@ public static class AnalyticsManager
         DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
     }
 
+    static bool HasValues(string eventName, Dictionary<string, object> properties)
+    {
+        var complete = true;
+        foreach (var (key, value) in properties)
+        {
+            if (value is not null) continue;
+            Log.Warning($"analytics event '{eventName}': parameter '{key}' has no value and is left out");
+            complete = false;
+        }
+        return complete;
+    }
+
+    static Dictionary<string, object> WithoutEmptyValues(Dictionary<string, object> properties) =>
+        properties.Where(p => p.Value is not null).ToDictionary();
+
+    // The caller's entries, then the counts it did not set itself; a copy, never the caller's map.
+    static KeyValuePair<string, object>[] WithDefaults(Dictionary<string, object> properties)
+    {
+        var result = new KeyValuePair<string, object>[properties.Count + DefaultProperties.Count];
+        var i = 0;
+        foreach (var entry in properties) result[i++] = entry;
+        foreach (var entry in DefaultProperties)
+            if (!properties.ContainsKey(entry.Key)) result[i++] = entry;
+        return i == result.Length ? result : result[..i];
+    }
+
     static AnalyticsParameter[] ToAppParameters(Dictionary<string, object> properties)
     {
         var result = new AnalyticsParameter[properties.Count + 2];
@@ -186,7 +252,6 @@ public static class AnalyticsManager
         {
             result[i++] = value switch
             {
-                null => throw new ArgumentException($"analytics parameter '{key}' has no value"),
                 double d => new AnalyticsParameter(key, d),
                 long l => new AnalyticsParameter(key, l),
                 int n => new AnalyticsParameter(key, (long)n),

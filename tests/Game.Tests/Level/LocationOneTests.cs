@@ -48,6 +48,8 @@ public sealed class LocationOneTests : IDisposable
         { "Bridge_4", BaseEntityType.Bridge, false },
         { "Bridge_5", BaseEntityType.Bridge, false },
         { "Crusher_1", BaseEntityType.Crusher, false },
+        { "Drill_1", BaseEntityType.Drill, false },
+        { "Generator_1", BaseEntityType.Generator, false },
         { "Cleaner_1", BaseEntityType.Cleaner, false },
         { "GoldPlant_1", BaseEntityType.GoldPlant, false },
         { "PlatinumPlant_1", BaseEntityType.PlatinumPlant, false },

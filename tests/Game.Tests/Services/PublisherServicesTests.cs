@@ -59,6 +59,7 @@ public sealed class PublisherServicesTests : IDisposable
 
         Assert.Equal((1, 0), (rewarded, failed));
         Assert.Equal(1f, boot.Host.Time.TimeScale);
+        AnalyticsManager.Flush();
         Assert.Contains(File.ReadLines(_data.File("product-analytics.jsonl")), l => l.Contains("\"ad_reward_shown\"") && l.Contains("\"booster_zone\""));
     }
 

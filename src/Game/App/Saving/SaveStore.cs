@@ -247,7 +247,7 @@ public sealed class SaveStore : IDisposable
 
     public void SetString(string prefName, string value)
     {
-        // Tested first like the original store; a corrupted old text is reported and then replaced.
+        // Read first, so that a corrupted old text is reported before it is replaced.
         ReadChecked<HashedString, string?>(prefName);
         Store(Get<HashedString>(prefName) ?? new HashedString(prefName), value);
     }

@@ -114,6 +114,7 @@ public sealed class PlayerResourceInteraction : Component
         if (!isRock && Stash.IsStashFull(source.ResourceType))
         {
             UIMessages.Of(Host).ShowMessage(StashIsFullMessage, MessageSeconds);
+            IPlayerStashFillIndicator.Of(Host)?.StartFilledEffectSequence();
             return false;
         }
         if (!tool.ToolData.CanGatherOnMove && Interaction.IsMoving && !isRock) return false;

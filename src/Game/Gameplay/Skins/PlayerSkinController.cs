@@ -16,7 +16,7 @@ public sealed class PlayerSkinController : Component
     [Serialized] private Animator? _animator = null;
     [Serialized] private Transform? _skinParent = null;
 
-    // The level publishes the skin list; until it does, the player names it here.
+    // The skins the player can wear, named by the player prefab.
     [Serialized] private SkinsContainer? _skinsContainer = null;
 
     private PlayerData? _playerData;

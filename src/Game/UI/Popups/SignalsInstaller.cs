@@ -6,8 +6,8 @@ using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
 
-/// Puts the signal bus into the level's container and declares the popup signals; a show signal whose
-/// popup exists is bound to the popup manager, the others are declared plain until their popup is written.
+/// Puts the signal bus into the level's container and declares the popup signals; a show signal with a popup
+/// template is bound to the popup manager, one without is declared plain.
 public sealed class SignalsInstaller : SceneInstaller
 {
     public override void InstallBindings(Container container)

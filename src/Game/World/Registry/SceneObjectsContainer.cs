@@ -10,7 +10,7 @@ namespace Isleworks.Game.World.Registry;
 /// </summary>
 public sealed class SceneObjectsContainer : Component
 {
-    /// <summary>The player character (its component; the player class joins this registry when it is published).</summary>
+    /// <summary>The player character (its component).</summary>
     public Component? player;
 
     public List<KeyValueStruct<ResourceType, Transform>> ResourceSourcesTransforms = [];
