@@ -10,7 +10,6 @@ using Isleworks.Game.World.Registry;
 namespace Isleworks.Game.Tests.Level;
 
 /// The real "Location_1" booted headless from a fresh folder: the plan's entities stand where docs/world.md puts them.
-[Collection("Game")]
 public sealed class LocationOneTests : IDisposable
 {
     readonly TempDataDir _data = new();
