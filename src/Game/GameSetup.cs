@@ -32,6 +32,8 @@ public static class GameSetup
         host.SetService<Services.IAnalyticsEvents>(links);
         host.SetService<Services.IInterstitialAds>(links);
         host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork()));
+        // In the window the player watches the simulated ads on cards; headless runs play them on the clock alone.
+        if (!options.Headless) host.SetService<IAdDisplay>(new UI.Ads.AdCardDisplay(host));
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();
