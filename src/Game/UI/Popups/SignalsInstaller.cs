@@ -3,25 +3,32 @@ using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
 
-/// Puts the signal bus into the level's container and declares the popup signals; a show signal with a popup
-/// template is bound to the popup manager, one without is declared plain.
+/// Puts the signal bus into the level's container and declares the popup signals in a fixed order: the three
+/// plain ones, then every show signal, bound to the popup manager where its popup exists (the others log their
+/// name when fired), and the three-button popup's.
 public sealed class SignalsInstaller : SceneInstaller
 {
     public override void InstallBindings(Container container)
     {
         var bus = new SignalBus();
         container.BindInstance(bus);
+        container.BindInstance(new PopupSignals());
         bus.DeclareSignal<CloseAllDialogsSignal>();
         bus.DeclareSignal<PremshopAttentionMarkState>();
         bus.DeclareSignal<OnNewDialogShow>();
-        bus.DeclareSignal<ShowUnlockToolDialog>();
-        bus.DeclareSignal<ShowShopDialog>();
-        bus.DeclareSignal<ShowSettingsDialog>();
-        bus.DeclareSignal<ShowTutorialMovingDialog>();
-        bus.DeclareSignal<ShowFactoryDialog>();
-        bus.DeclareSignal<ShowWorkerOverviewDialog>();
-        bus.DeclareSignal<ShowBarnDialog>();
-        bus.DeclareSignal<ShowPremshopDialog>();
+        container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
+        container.DeclareShowPopUpSignal<ShowShopDialog>();
+        container.DeclareShowPopUpSignal<ShowSettingsDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
+        container.DeclareShowPopUpSignal<ShowOrdersDialog>();
+        container.DeclareShowPopUpSignal<ShowFactoryDialog>();
+        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
+        container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
+        container.DeclareShowPopUpSignal<ShowBarnDialog>();
+        container.DeclareShowPopUpSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
     }
 }
