@@ -6,6 +6,7 @@ using Isleworks.Game.Gameplay.Gathering;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Effects;
+using Isleworks.Game.App.Utils;
 using Isleworks.Game.UI.Bars;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay;
@@ -19,7 +20,6 @@ using Isleworks.Game.World.Stashes;
 namespace Isleworks.Game.Tests.Level;
 
 /// What a player sees in the real "Location_1" when resources move and things are bought: flying icons and effects.
-[Collection("Game")]
 public sealed class LevelLooksTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -206,5 +206,36 @@ public sealed class LevelLooksTests : IDisposable
             var across = new Vector2(chip.X - trunk.X, chip.Z - trunk.Z).Length();
             Assert.True(across < 2.5f && chip.Y - trunk.Y < 3f, $"a chip flew to {chip}, the trunk stands at {trunk}");
         });
+    }
+
+    /// The overlay's texts of this frame with their sizes.
+    List<(string Text, float Size)> OverlayTexts() =>
+        [.. RenderWorld.Of(_boot.Host).Overlay.Commands.Where(c => c.Kind == Draw2DKind.Text).Select(c => (c.Text!, c.FontSize))];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void A_chopped_palm_shows_its_health_number_and_the_wood_gained_at_the_same_share_of_the_window(int width, int height)
+    {
+        _boot.Host.Input.ScreenSize = new Vector2(width, height);
+        var tree = WalkToNearest(ResourceType.Wood);
+        var bar = tree.GetComponentInChildren<ResourceCanvasShower>()!;
+        float health = 0, gained = 0;
+
+        StepUntil(() =>
+        {
+            foreach (var (text, size) in OverlayTexts())
+            {
+                if (text == bar.HealthText && tree.CurrentHealth < tree.InitialHealth) health = size;
+                if (text.StartsWith('+')) gained = size;
+            }
+            return health > 0 && gained > 0;
+        }, 6);
+
+        Assert.Equal(TextUtils.FormatShort(tree.CurrentHealth), bar.HealthText);
+        // At full pop-in each is the same share of the window's height at any size.
+        _boot.Seconds(0.3);
+        Assert.Contains(OverlayTexts(), t => t.Text == bar.HealthText && Math.Abs(t.Size / height - 40f / 1920) < 1e-3f);
+        Assert.InRange(gained / height, 52f / 1920 - 1e-3f, 52f / 1920 + 1e-3f);
     }
 }

@@ -5,6 +5,7 @@ using Isleworks.Engine.Routines;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.UI.Hud;
 
@@ -22,7 +23,7 @@ public sealed class MainCanvasController : Component
     public List<PremshopAttentionMark> premshopAttentionMarks = [];
 
     /// Due moments of the free rewards; emptied and refilled each time the HUD starts.
-    public static readonly List<RewardKeyTicks> RewardTicks = [];
+    public static List<RewardKeyTicks> RewardTicks => GameRun.Current.Shared<List<RewardKeyTicks>>();
 
     SignalBus? _signalBus;
     PopupSignals? _popupSignals;

@@ -2,13 +2,13 @@ using Isleworks.Engine.Content;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Entities;
 
-[Collection("Game")]
 public sealed class EntityContentTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
