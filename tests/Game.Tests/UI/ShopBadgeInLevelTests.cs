@@ -11,7 +11,6 @@ using Isleworks.Game.UI.Popups.Signals;
 namespace Isleworks.Game.Tests.UI;
 
 /// The shop button's badge in the real level: no free reward exists without the reward popup, so it stays off.
-[Collection("Game")]
 public sealed class ShopBadgeInLevelTests : IDisposable
 {
     readonly TempDataDir _data = new();

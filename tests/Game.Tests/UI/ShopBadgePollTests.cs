@@ -11,10 +11,9 @@ using Isleworks.Game.UI.Popups.Signals;
 namespace Isleworks.Game.Tests.UI;
 
 /// The badge's poll against reward moments, with a reward popup present.
-[Collection("Game")]
 public sealed class ShopBadgePollTests : IDisposable
 {
-    readonly UiWorld _world = new();
+    readonly GameWorld _world = new();
     readonly MainCanvasController _hud;
     readonly PremshopAttentionMark _mark;
 

@@ -11,7 +11,6 @@ using Isleworks.Game.UI.Popups.Signals;
 namespace Isleworks.Game.Tests.UI;
 
 /// The level's show signals: all declared in their order, and the ones whose popup the game lacks say so when fired.
-[Collection("Game")]
 public sealed class ShowSignalsTests : IDisposable
 {
     readonly MemoryLogSink _log = new();
