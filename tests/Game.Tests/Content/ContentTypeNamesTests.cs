@@ -13,10 +13,8 @@ public class ContentTypeNamesTests
     /// Components that content and code leave unnamed on purpose, each with why it stays.
     static readonly Dictionary<string, string> Unplaced = new(StringComparer.Ordinal)
     {
-        ["BlackoutTrigger"] = "darkens the screen behind the info views, which come with the building popups",
         ["DialogTextAutoSizeController"] = "sizes the popups' texts together; placed with the building popups",
         ["UIExchangerInfoPanelController"] = "the exchanger's info view, one of the building popups",
-        ["DialogLoadToStashEntityInteractionBrain"] = "the load point that opens the exchanger popup; placed with the building popups",
         ["UiScrollViewAnimator"] = "opens and closes the tool upgrade dropdown, placed with that dropdown",
         ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",

@@ -27,7 +27,7 @@ public sealed class ShowSignalsTests : IDisposable
     SignalBus Bus => _container.Resolve<SignalBus>();
 
     [Fact]
-    public void Every_show_signal_is_declared_in_order_and_only_the_three_button_popup_opens_a_popup_today()
+    public void Every_show_signal_is_declared_in_order_and_bound_to_its_popup_where_the_game_has_one()
     {
         var signals = _container.Resolve<PopupSignals>();
         Assert.Equal(
@@ -38,8 +38,8 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.True(signals.OpensPopup<ShowThreeButtonDialog>());
-        Assert.False(signals.OpensPopup<ShowPremshopDialog>());
+        Assert.Equal([typeof(ShowResourceExchangerDialog), typeof(ShowFactoryDialog), typeof(ShowBarnDialog), typeof(ShowThreeButtonDialog)],
+            signals.Declared.Where(s => signals.OpensPopup(s)));
     }
 
     [Fact]

@@ -10,7 +10,9 @@ public sealed class PopupSignals
     /// Every show signal, in the order it was declared.
     public IReadOnlyList<Type> Declared => _declared;
 
-    public bool OpensPopup<TSignal>() => _withPopup.Contains(typeof(TSignal));
+    public bool OpensPopup<TSignal>() => OpensPopup(typeof(TSignal));
+
+    public bool OpensPopup(Type signal) => _withPopup.Contains(signal);
 
     internal void Add(Type signal, bool withPopup)
     {

@@ -1,4 +1,7 @@
 using Isleworks.Engine.Injection;
+using Isleworks.Game.Dialogs.Barn;
+using Isleworks.Game.Dialogs.Exchanger;
+using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
@@ -20,14 +23,14 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowShopDialog>();
         container.DeclareShowPopUpSignal<ShowSettingsDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
-        container.DeclareShowPopUpSignal<ShowResourceExchangerDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
         container.DeclareShowPopUpSignal<ShowOrdersDialog>();
-        container.DeclareShowPopUpSignal<ShowFactoryDialog>();
+        container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
         container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
         container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
-        container.DeclareShowPopUpSignal<ShowBarnDialog>();
+        container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
     }
