@@ -30,6 +30,9 @@ public class ContentTypeNamesTests
 
     static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
+    // A name in a comment does not use the type.
+    static readonly Regex Comment = new(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline);
+
     [Fact]
     public void Every_type_a_scene_prefab_or_data_file_names_is_a_class_of_the_game()
     {
@@ -44,7 +47,7 @@ public class ContentTypeNamesTests
     {
         var inContent = NamedTypes().Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
         // This file's own list names the unplaced ones, so it does not count as code naming them.
-        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, File.ReadAllText);
+        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, f => Comment.Replace(File.ReadAllText(f), ""));
         var unnamed = new List<string>();
         foreach (var type in GameComponents())
         {
