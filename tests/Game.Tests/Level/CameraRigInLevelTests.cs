@@ -9,7 +9,6 @@ using Isleworks.Game.UI.Hud;
 namespace Isleworks.Game.Tests.Level;
 
 /// The minimap, the bending grass and the merged decoration of the real level, as the player walks the spawn island.
-[Collection("Game")]
 public sealed class CameraRigInLevelTests : IDisposable
 {
     readonly IslandGame _game = new();

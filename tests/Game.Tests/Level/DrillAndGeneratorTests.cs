@@ -8,7 +8,6 @@ using Isleworks.Game.World.Production;
 namespace Isleworks.Game.Tests.Level;
 
 /// The drill and its generator on location 3 of the real level, beside the crusher they feed.
-[Collection("Game")]
 public sealed class DrillAndGeneratorTests : IDisposable
 {
     readonly IslandGame _game = new();

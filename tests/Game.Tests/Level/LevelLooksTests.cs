@@ -21,7 +21,6 @@ using Isleworks.Game.World.Stashes;
 namespace Isleworks.Game.Tests.Level;
 
 /// What a player sees in the real "Location_1" when resources move and things are bought: flying icons and effects.
-[Collection("Game")]
 public sealed class LevelLooksTests : IDisposable
 {
     readonly TempDataDir _data = new();

@@ -8,7 +8,6 @@ using Isleworks.Platform.Analytics;
 namespace Isleworks.Game.Tests.Services;
 
 /// <summary>Session and day counts across starts, and events reaching both analytics files.</summary>
-[Collection("Game")]
 public sealed class AnalyticsManagerTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -133,7 +132,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     public void A_failing_initialisation_and_a_failing_callback_are_logged_and_the_callback_still_runs()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             var called = 0;
@@ -147,7 +146,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 }

@@ -8,7 +8,6 @@ using Isleworks.Game.Tests.App.Startup;
 namespace Isleworks.Game.Tests.Services;
 
 /// <summary>The publisher services' consent and sign-in, and the ad service's answers.</summary>
-[Collection("Game")]
 public sealed class PublisherServicesTests : IDisposable
 {
     readonly TempDataDir _data = new();

@@ -4,6 +4,7 @@ using Isleworks.Engine.Navigation;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Player;
 
@@ -11,7 +12,8 @@ namespace Isleworks.Game.Gameplay.Player;
 public sealed class PlayerMovement : Component
 {
     /// Raised every fixed step with the step's movement direction (zero when standing).
-    public static event Action<Vector3>? OnMovementPerformed;
+    static readonly RunEvent<Action<Vector3>> OnMovementPerformedHandlers = new();
+    public static event Action<Vector3>? OnMovementPerformed { add => OnMovementPerformedHandlers.Add(value); remove => OnMovementPerformedHandlers.Remove(value); }
 
     [Serialized] float _preferredOffset = 1;
     [Serialized] float _spherecastOffset = 1;
@@ -101,7 +103,7 @@ public sealed class PlayerMovement : Component
         }
 
         if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
-        OnMovementPerformed?.Invoke(_movementDirection);
+        OnMovementPerformedHandlers.Handlers?.Invoke(_movementDirection);
     }
 
     // The sea is not walkable: a step that would leave the islands and open bridges slides along the shore

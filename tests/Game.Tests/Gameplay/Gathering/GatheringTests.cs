@@ -6,7 +6,6 @@ using Isleworks.Game.Tests.Gameplay.Player;
 
 namespace Isleworks.Game.Tests.Gameplay.Gathering;
 
-[Collection("Game")]
 public sealed class GatheringTests : IDisposable
 {
     readonly IslandGame _game = new();
