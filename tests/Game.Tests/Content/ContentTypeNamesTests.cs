@@ -13,10 +13,8 @@ public class ContentTypeNamesTests
     /// Components that content and code leave unnamed on purpose, each with why it stays.
     static readonly Dictionary<string, string> Unplaced = new(StringComparer.Ordinal)
     {
-        ["BlackoutTrigger"] = "darkens the screen behind the info views, which come with the building popups",
         ["DialogTextAutoSizeController"] = "sizes the popups' texts together; placed with the building popups",
         ["UIExchangerInfoPanelController"] = "the exchanger's info view, one of the building popups",
-        ["DialogLoadToStashEntityInteractionBrain"] = "the load point that opens the exchanger popup; placed with the building popups",
         ["UiScrollViewAnimator"] = "opens and closes the tool upgrade dropdown, placed with that dropdown",
         ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
@@ -32,6 +30,9 @@ public class ContentTypeNamesTests
 
     static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
+    // A name in a comment does not use the type.
+    static readonly Regex Comment = new(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline);
+
     [Fact]
     public void Every_type_a_scene_prefab_or_data_file_names_is_a_class_of_the_game()
     {
@@ -46,7 +47,7 @@ public class ContentTypeNamesTests
     {
         var inContent = NamedTypes().Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
         // This file's own list names the unplaced ones, so it does not count as code naming them.
-        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, File.ReadAllText);
+        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, f => Comment.Replace(File.ReadAllText(f), ""));
         var unnamed = new List<string>();
         foreach (var type in GameComponents())
         {

@@ -1,4 +1,7 @@
 using Isleworks.Engine.Injection;
+using Isleworks.Game.Dialogs.Barn;
+using Isleworks.Game.Dialogs.Exchanger;
+using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
@@ -18,10 +21,11 @@ public sealed class SignalsInstaller : SceneInstaller
         bus.DeclareSignal<ShowShopDialog>();
         bus.DeclareSignal<ShowSettingsDialog>();
         bus.DeclareSignal<ShowTutorialMovingDialog>();
-        bus.DeclareSignal<ShowFactoryDialog>();
         bus.DeclareSignal<ShowWorkerOverviewDialog>();
-        bus.DeclareSignal<ShowBarnDialog>();
         bus.DeclareSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
+        container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
+        container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
     }
 }
