@@ -40,7 +40,8 @@ public static class Program
         var dataDir = options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "isleworks.log"));
-        var consoleLog = new ConsoleLogSink();
+        // The file keeps every line; the console shows the start-up stages, warnings and errors.
+        var consoleLog = new ConsoleLogSink { MinimumLevel = LogLevel.Notice };
         Log.AddSink(consoleLog);
         Log.AddSink(fileLog);
         try
@@ -81,7 +82,7 @@ public static class Program
     {
         var summary = new HeadlessRunner(host).Run(options.Seconds ?? 60);
         host.Close();
-        Log.Info(summary.ToString());
+        Log.Notice(summary.ToString());
         return 0;
     }
 }

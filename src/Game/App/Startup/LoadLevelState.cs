@@ -12,7 +12,7 @@ public sealed class LoadLevelState(ProjectStateMachine stateMachine, SceneLoader
 
     public void Enter(string sceneName)
     {
-        Log.Info("[ProjectStateMachine] (Register): LoadLevelState");
+        Log.Notice("[ProjectStateMachine] (Register): LoadLevelState");
         scenes.BackgroundLoadingPriority = HighLoadingPriority;
         sceneLoader.Load(sceneName, OnSceneLoaded, int.MaxValue);
         stateMachine.Enter<RegisterProjectDataState>();

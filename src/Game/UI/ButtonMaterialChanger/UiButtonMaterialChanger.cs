@@ -54,7 +54,9 @@ public sealed class UiButtonMaterialChanger : Component
             }
         }
         // The prerequisite check runs silently here: a toast on every resource change would bury the player.
-        var state = all && (button is not UiPurchaseButtonController purchase || purchase.Entity?.CheckIsAllMachinesPurchased(false) != false);
+        // An upgrade button at the last level keeps its inactive look whatever the player holds.
+        var state = all && (button is not UiPurchaseButtonController purchase || purchase.Entity?.CheckIsAllMachinesPurchased(false) != false)
+                    && button is not UIUpgradeEntityButton { IsUpgradable: false };
         State = state;
         _uiButtonInteractableView?.ImagesState(state);
         if (_buttonText is not null) _buttonText.Style = state ? _buttonTextMaterial : _textGrayMaterial;
