@@ -86,7 +86,7 @@ public sealed class AdsManager : Component
         if (DebugManager.DebugMode)
         {
             Log.Info("AdsManager: Show Debug Rewarded Video");
-            Run(successCallback, "the rewarded video's success action");
+            RunCallback(successCallback, "the rewarded video's success action");
             return;
         }
 
@@ -100,7 +100,7 @@ public sealed class AdsManager : Component
             }
             Log.Info("AdsManager: Rewarded Video Is Not Available");
             // The requester hears of it, so nothing waits for a video that never comes.
-            Run(failCallback, "the rewarded video's fail action");
+            RunCallback(failCallback, "the rewarded video's fail action");
             return;
         }
 
@@ -126,7 +126,7 @@ public sealed class AdsManager : Component
             Resume(AdFormat.RewardedVideo);
             var fail = Run.RewardVideoFailedCallback;
             Run.RewardVideoCallback = Run.RewardVideoFailedCallback = null;
-            Run(fail, "the rewarded video's fail action");
+            RunCallback(fail, "the rewarded video's fail action");
         }
         RestartRewardInterstitialCooldown();
     }
@@ -455,7 +455,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    static void Run(Action? action, string what)
+    static void RunCallback(Action? action, string what)
     {
         try { action?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "AdsManager: " + what); }
