@@ -10,7 +10,6 @@ using Isleworks.Platform.Ads;
 namespace Isleworks.Game.Tests.Services;
 
 /// <summary>Rewarded videos and interstitials through the simulated ad network: outcomes, pauses, gates, cooldowns and their analytics.</summary>
-[Collection("Game")]
 public sealed class AdsManagerTests
 {
     static Dictionary<string, object> Reward(AdRewardType type) => new() { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = type };

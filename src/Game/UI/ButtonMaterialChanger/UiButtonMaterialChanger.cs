@@ -27,17 +27,15 @@ public sealed class UiButtonMaterialChanger : Component
     protected override void Awake()
     {
         _targetButton = _iPurchaseButton as IPurchaseButton ?? _iPurchaseButton?.GetComponent<IPurchaseButton>() ?? GetComponent<IPurchaseButton>();
-        Messenger.AddListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
-        if (_targetButton is not null) _targetButton.OnValueChanged += ChangeColor;
     }
 
-    protected override void OnDestroy()
+    // A disabled changer hears nothing: enabling it again repaints it at once.
+    protected override void OnEnable()
     {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
-        if (_targetButton is not null) _targetButton.OnValueChanged -= ChangeColor;
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
+        if (_targetButton is { } button) this.ListenWhileEnabled(() => button.OnValueChanged += ChangeColor, () => button.OnValueChanged -= ChangeColor);
+        ChangeColor();
     }
-
-    protected override void OnEnable() => ChangeColor();
 
     public void ChangeColor()
     {

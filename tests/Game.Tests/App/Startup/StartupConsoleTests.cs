@@ -3,7 +3,6 @@ using Isleworks.Engine;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// What a fresh start puts on the console (lines at Notice and above): one line per start-up stage, and no more.
-[Collection("Game")]
 public sealed class StartupConsoleTests
 {
     [Fact]
