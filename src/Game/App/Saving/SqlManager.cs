@@ -207,6 +207,16 @@ public sealed class SqlManager : IDisposable
 
     private static bool IsRefusal(SqliteException error) => RefusalCodes.Contains(error.SqliteErrorCode & 0xFF);
 
+    /// <summary>
+    /// Stops the database from growing past its present size (true) or lets it grow again (false): the disk then
+    /// answers as a full one does, for tests on machines where no small file system can be mounted.
+    /// </summary>
+    internal void LimitGrowth(bool limited)
+    {
+        long pages = Convert.ToInt64(Scalar("PRAGMA page_count"), CultureInfo.InvariantCulture);
+        Scalar(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {(limited ? pages : 1073741823L)}"));
+    }
+
     /// <summary>Writes a consistent copy of the whole database to a new file (SQLite's online backup).</summary>
     public void BackupTo(string path)
     {

@@ -148,6 +148,15 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         }
     }
 
+    /// <summary>Lets the database grow or not, under the pause lock (see <see cref="SqlManager.LimitGrowth"/>).</summary>
+    internal void LimitGrowth(bool limited)
+    {
+        lock (_pauseLockObject)
+        {
+            SqlManager.LimitGrowth(limited);
+        }
+    }
+
     /// <summary>Flushes, stops the writer and waits for it; later statements are written as they come.</summary>
     public void OnDestroy()
     {
