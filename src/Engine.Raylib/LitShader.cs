@@ -28,7 +28,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
-        uniform vec4 surface;      // lit, vertex colours, -, -
+        uniform vec4 surface;      // lit, vertex colours, bend strength, -
+        uniform vec4 bend;         // the point the mesh bends away from, and the radius it is felt within (0: none)
         uniform vec2 shadowOffset; // world distance to push along the normal before the shadow lookup; time (s)
         uniform vec4 shadowParams; // strength, texel size, depth bias, slope bias
         #ifdef TEXTURED
@@ -58,6 +59,10 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            // Bending leans a vertex away from the point by how near it is and how high it stands: roots stay put.
+            vec2 away = world.xz - bend.xz;
+            float lean = clamp(1.0 - length(away) / max(bend.w, 1e-4), 0.0, 1.0) * surface.z * max(vertexPosition.y, 0.0);
+            world.xz += normalize(away + vec2(1e-4, 0.0)) * lean;
             // Model matrices are rotation times scale: dividing by the squared scale gives the inverse-transpose for normals.
             vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz), dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
             vec3 normal = normalize(mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8))));
@@ -216,6 +221,7 @@ internal sealed class LitShader : IDisposable
             CameraPosition = Find("cameraPosition");
             TexTransform = Find("texTransform");
             Surface = Find("surface");
+            Bend = Find("bend");
             ShadowOffset = Find("shadowOffset");
             ShadowParams = Find("shadowParams");
             ShadowMap = Find("shadowMap");
@@ -223,10 +229,11 @@ internal sealed class LitShader : IDisposable
 
         public readonly Shader Shader;
         public readonly int ViewProjection, LightViewProjection, SunDirection, SunColor, SkyAmbient, GroundAmbient, SkyColor,
-            FogColor, FogRange, CameraPosition, TexTransform, Surface, ShadowOffset, ShadowParams, ShadowMap;
+            FogColor, FogRange, CameraPosition, TexTransform, Surface, Bend, ShadowOffset, ShadowParams, ShadowMap;
         public int SceneVersion = -1;
         public Vector4 LastTexTransform = new(float.NaN);
         public Vector4 LastSurface = new(float.NaN);
+        public Vector4 LastBend = new(float.NaN);
     }
 
     readonly Program?[] _programs = new Program?[8];
@@ -271,7 +278,8 @@ internal sealed class LitShader : IDisposable
     }
 
     /// Binds the variant for this surface and sets its per-batch values (only when they change).
-    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, bool lit, bool vertexColors, bool water, bool textured)
+    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, bool lit, bool vertexColors, bool water, bool textured,
+        Vector4 bend = default, float bendStrength = 0)
     {
         // Water takes no shadows: the sea fills most of a wide view, and a shade on moving water is barely seen.
         var program = Get(_scene.Light.Shadows && !water, water, textured);
@@ -287,11 +295,16 @@ internal sealed class LitShader : IDisposable
             program.LastTexTransform = texTransform;
             Set(program.TexTransform, texTransform);
         }
-        var surface = new Vector4(lit ? 1 : 0, vertexColors ? 1 : 0, 0, 0); // water is a variant of its own
+        var surface = new Vector4(lit ? 1 : 0, vertexColors ? 1 : 0, bendStrength, 0); // water is a variant of its own
         if (surface != program.LastSurface)
         {
             program.LastSurface = surface;
             Set(program.Surface, surface);
+        }
+        if (bend != program.LastBend)
+        {
+            program.LastBend = bend;
+            Set(program.Bend, bend);
         }
     }
 

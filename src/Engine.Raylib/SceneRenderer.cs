@@ -265,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var batch in batches.Batches)
         {
             if (!_meshes.TryGet(batch.Key.Mesh, out var gpu)) continue;
-            SetSurface(batch.Key.TexturePath, batch.Key.TextureOffset, batch.Key.TextureScale, batch.Key.Lit, batch.Key.VertexColors, batch.Key.Water);
+            SetSurface(batch.Key.TexturePath, batch.Key.TextureOffset, batch.Key.TextureScale, batch.Key.Lit, batch.Key.VertexColors, batch.Key.Water, batch.Key.Bending);
             _instances.Draw(gpu, batch.First, batch.Count);
             DrawCalls++;
         }
@@ -283,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
             var item = _transparent[i];
             if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) continue;
             var m = item.Material;
-            SetSurface(m.TexturePath, m.TextureOffset, m.TextureScale, m.Lit, m.VertexColors, m.Water);
+            SetSurface(m.TexturePath, m.TextureOffset, m.TextureScale, m.Lit, m.VertexColors, m.Water, m.BendAround is null ? null : m);
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.EnableDepthMask();
             _instances.Draw(gpu, first + i, 1);
@@ -295,12 +295,12 @@ internal sealed class SceneRenderer : IDisposable
         _lit.End();
     }
 
-    void SetSurface(string? texturePath, Vector2 offset, Vector2 scale, bool lit, bool vertexColors, bool water)
+    void SetSurface(string? texturePath, Vector2 offset, Vector2 scale, bool lit, bool vertexColors, bool water, Isleworks.Engine.Rendering.Material? bending)
     {
         var texture = texturePath is { } path ? _textures.Get(path) : null;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        _lit.SetSurface(offset, scale, lit, vertexColors, water, texture is not null);
+        _lit.SetSurface(offset, scale, lit, vertexColors, water, texture is not null, bending?.BendPoint ?? Vector4.Zero, bending?.BendStrength ?? 0);
     }
 
     public void Dispose()

@@ -12,13 +12,24 @@ public sealed class GameHost : IDisposable
     readonly List<TaskCompletionSource> _nextFrame = [];
     double _accumulator;
 
+    // Flows with the caller's logical thread (and its awaits), so hosts run side by side each see their own.
+    static readonly AsyncLocal<GameHost?> CurrentHost = new();
+
     public GameHost(IWallClock? clock = null)
     {
         Clock = clock ?? new SystemWallClock();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
+        CurrentHost.Value = this;
     }
+
+    /// The host made or stepped last on this logical thread, or null once it closed: what static
+    /// facades over a run's state read.
+    public static GameHost? Current => CurrentHost.Value;
+
+    /// Makes this host the one static facades read on this logical thread (a test driving two hosts).
+    public void MakeCurrent() => CurrentHost.Value = this;
 
     public GameTime Time { get; } = new();
     public IWallClock Clock { get; }
@@ -123,6 +134,7 @@ public sealed class GameHost : IDisposable
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        CurrentHost.Value = this;
         try
         {
             Input.BeginFrame();
@@ -256,6 +268,7 @@ public sealed class GameHost : IDisposable
         foreach (var scene in Scenes.Running.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
         foreach (var s in _systems.ToArray()) Safe(s, static x => x.Detach(), "Detach");
+        if (CurrentHost.Value == this) CurrentHost.Value = null;
     }
 
     public void Dispose() => Close();

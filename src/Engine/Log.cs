@@ -9,6 +9,9 @@ public static class Log
     static ILogSink[] _sinks = [];
     static long _errors;
 
+    // Sinks that hear only their own logical thread and the work it starts: one game's lines among several.
+    static readonly AsyncLocal<ILogSink[]?> LocalSinks = new();
+
     /// Errors logged since the process started (or since ResetErrorCount).
     public static long ErrorCount => Interlocked.Read(ref _errors);
 
@@ -24,6 +27,11 @@ public static class Log
         lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
     }
 
+    /// Adds a sink that hears only what this logical thread (and the work it starts) writes.
+    public static void AddLocalSink(ILogSink sink) => LocalSinks.Value = [.. LocalSinks.Value ?? [], sink];
+
+    public static void RemoveLocalSink(ILogSink sink) => LocalSinks.Value = (LocalSinks.Value ?? []).Where(s => s != sink).ToArray();
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -34,11 +42,15 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
-        foreach (var sink in Volatile.Read(ref _sinks))
-        {
-            try { sink.Write(level, message); }
-            catch { /* a broken sink must never break the game */ }
-        }
+        foreach (var sink in Volatile.Read(ref _sinks)) WriteTo(sink, level, message);
+        if (LocalSinks.Value is { } local)
+            foreach (var sink in local) WriteTo(sink, level, message);
+    }
+
+    static void WriteTo(ILogSink sink, LogLevel level, string message)
+    {
+        try { sink.Write(level, message); }
+        catch { /* a broken sink must never break the game */ }
     }
 }
 

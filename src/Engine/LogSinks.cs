@@ -62,3 +62,16 @@ static class LogLine
         _ => message,
     };
 }
+
+/// Counts the errors it hears; added as a local sink it counts one run's errors among parallel ones.
+public sealed class ErrorCountingSink : ILogSink
+{
+    long _errors;
+
+    public long Errors => Interlocked.Read(ref _errors);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
+    }
+}

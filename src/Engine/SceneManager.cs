@@ -21,7 +21,7 @@ public sealed class SceneManager
     /// Objects kept across scene changes live here.
     public Scene Persistent { get; }
 
-    /// Background priority of loading; kept for callers that set it, the loader itself does not need it.
+    /// Background priority of loading; the loader builds a scene in one frame, so it changes nothing.
     public int BackgroundLoadingPriority { get; set; }
 
     /// Raised when a scene is about to wake (its objects exist, none has woken): injection builds here.

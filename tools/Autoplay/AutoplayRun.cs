@@ -23,7 +23,9 @@ public static class AutoplayRun
         Directory.CreateDirectory(dataDir);
         var programOptions = new ProgramOptions { Headless = !options.Window, DataDir = dataDir, Now = options.Window ? null : SimulatedStart };
         var host = Desktop.Program.CreateHost(programOptions, dataDir);
-        var errorsBefore = Log.ErrorCount;
+        // Counts this run's errors only, also beside other games in the process.
+        var errors = new ErrorCountingSink();
+        Log.AddLocalSink(errors);
         var bot = new AutoplayBot(host, plan ?? WorldPlan.Location1(), options.Seed) { QuitAfterSeconds = options.Minutes * 60 };
         host.InputSource = bot;
         var watch = Stopwatch.StartNew();
@@ -38,22 +40,19 @@ public static class AutoplayRun
         {
             watch.Stop();
             Shut(host);
+            Log.RemoveLocalSink(errors);
         }
         var furthest = bot.Plan[Math.Min(bot.StepsDone, bot.Plan.Count - 1)];
         return new AutoplaySummary(host.Time.UnscaledElapsed / 60, watch.Elapsed.TotalSeconds, options.Seed, bot.Body.Purchases,
             bot.StepsDone, bot.Plan.Count, furthest.Describe(), bot.StuckStep?.Describe(), bot.StuckStep?.StuckReason,
-            Log.ErrorCount - errorsBefore);
+            errors.Errors);
     }
 
-    // Closing flushes the save; destroying the objects unhooks their listeners from the process-wide buses,
-    // so a later game in the same process never hears this one.
+    // Closing flushes the save and destroys every object, the services object and its save store with them.
     static void Shut(GameHost host)
     {
         host.InputSource = null;
         host.Input.ScriptedAxes = default;
         host.Close();
-        foreach (var scene in new[] { host.Scenes.Active, host.Scenes.Persistent })
-            foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
-        Game.App.Saving.SaveStore.Current?.Dispose();
     }
 }

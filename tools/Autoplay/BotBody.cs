@@ -11,6 +11,7 @@ using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Services;
 using Isleworks.Game.World.Interaction;
 using Isleworks.Platform.Publisher;
@@ -106,6 +107,18 @@ public sealed class BotBody(GameHost host, int seed)
             .Where(b => b.IsActiveAndEnabled && b.GetComponentInParent<BaseGameEntity>() == entity)
             .Select(b => b.GetComponent<UiRect>())
             .FirstOrDefault(r => r is not null && r.ScreenRect.Width > 0 && screen.Contains(r.ScreenRect.Center));
+    }
+
+    /// The exchanger popup once it has grown in and takes taps, or null.
+    public UiResourceExchangerDialog? ExchangerPopup() =>
+        host.Scenes.Active.FindAll<UiResourceExchangerDialog>().FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide);
+
+    /// Taps a button where a person sees it; false when it is not on screen.
+    public bool TapButton(UiButton? button)
+    {
+        if (button is null || !button.IsActiveAndEnabled || button.GetComponent<UiRect>() is not { } rect || rect.ScreenRect.Width <= 0) return false;
+        if (!IsTapping) Tap(rect.ScreenRect.Center);
+        return true;
     }
 
     /// The window asks for consent on a first start; the bot taps the essential-only answer like a person would.

@@ -16,7 +16,7 @@ static class EntityIcons
         ("Bridge", Bridge), ("MiniGrohot", MiniGrohot), ("Grohot", Grohot), ("Pump", Pump), ("Bank", Bank), ("Barn", Barn),
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
-        ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry),
+        ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
     ];
 
     public static IEnumerable<Sprite> All() => Kinds.Select(k => new Sprite(Prefix + k.Kind, 128, 128, k.Draw));
@@ -344,6 +344,35 @@ static class EntityIcons
         Wheel(c, V(102, 82), 16, Palette.RoofCoral, Palette.MetalDark, 4, 45);
         Motifs.Nugget(c, V(22, 112), 6, Palette.StoneLight, 43);
         Motifs.Nugget(c, V(38, 114), 5, Palette.StoneLight, 44);
+    }
+
+    static void Drill(Canvas c)
+    {
+        Slab(c, 10, 100, 88, 22);
+        Box(c, 22, 60, 64, 40, 18, Palette.MachineYellow);
+        // The derrick over the housing, its bit biting into a heap of rock at the front.
+        c.Polygon(Palette.MetalDark, V(40, 60), V(54, 10), V(58, 10), V(72, 60), V(66, 60), V(56, 22), V(46, 60));
+        c.Line(V(44, 44), V(68, 44), 3, Palette.MetalDark);
+        c.Line(V(48, 30), V(64, 30), 3, Palette.MetalDark);
+        c.RoundRect(50, 60, 12, 30, 3, Palette.Metal);
+        c.Polygon(Ink.Light(Palette.Metal, 0.3f), V(50, 90), V(62, 90), V(56, 104));
+        Heap(c, V(56, 108), 34, 8, Palette.StoneDark);
+        Motifs.Nugget(c, V(30, 110), 7, Palette.StoneLight, 51);
+        Motifs.Nugget(c, V(84, 112), 6, Palette.StoneLight, 52);
+        Wheel(c, V(94, 78), 12, Palette.RoofCoral, Palette.MetalDark, 4, 30);
+    }
+
+    static void Generator(Canvas c)
+    {
+        Slab(c, 8, 102, 92, 20);
+        Box(c, 16, 58, 76, 44, 18, Palette.RoofBlue);
+        Roof(c, 16, 58, 76, 18, 12, Palette.MetalDark, Palette.RoofBlue);
+        // The coil drum at the front and a lightning bolt: the power it lends its neighbours.
+        c.RoundRect(26, 70, 30, 28, 6, Palette.MetalDark);
+        for (var i = 0; i < 4; i++) c.Line(V(28, 75 + i * 6), V(54, 75 + i * 6), 2.5f, Palette.OreRedGold);
+        c.Polygon(Palette.MachineYellow, V(76, 64), V(64, 84), V(72, 84), V(66, 100), V(84, 76), V(75, 76), V(82, 64));
+        c.Stroke(4, Palette.Metal, false, V(92, 70), V(108, 70), V(108, 104));
+        Motifs.Sparkle(c, V(104, 30), 8, Palette.MachineYellow);
     }
 
     static void Bubble(Canvas c, Vector2 at, float r)

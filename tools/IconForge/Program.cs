@@ -1,7 +1,7 @@
 using Isleworks.Tools.IconForge;
 
-// Draws the icon and UI skin atlas: content/Textures/Icons.png and Icons.atlas.json, and the particles' sprite
-// Particle.png (or into the folder given).
+// Draws the icon and UI skin atlas: content/Textures/Icons.png and Icons.atlas.json, and the particles' sprites
+// Particle.png, Chip.png and Spark.png (or into the folder given).
 var outDir = args.Length > 0 ? args[0] : Path.Combine(RepoRoot(), "content", "Textures");
 Directory.CreateDirectory(outDir);
 List<Sprite> sprites = [.. ResourceIcons.All(), .. ToolIcons.All(), .. GlyphIcons.All(), .. SkinSprites.All(), .. EntityIcons.All()];
@@ -12,6 +12,8 @@ var image = atlas.Render();
 atlas.WritePng(image, Path.Combine(outDir, "Icons.png"));
 File.WriteAllText(Path.Combine(outDir, "Icons.atlas.json"), atlas.Json("Textures/Icons.png"));
 ParticleSprite.Write(Path.Combine(outDir, "Particle.png"));
+ParticleSprite.WriteChip(Path.Combine(outDir, "Chip.png"));
+ParticleSprite.WriteSpark(Path.Combine(outDir, "Spark.png"));
 Console.WriteLine($"IconForge: {sprites.Count} sprites in a {atlas.Width}x{atlas.Height} atlas -> {outDir}");
 
 static string RepoRoot()

@@ -23,7 +23,8 @@ sealed class ValueReader(ContentFile file)
     };
 
     static readonly string[] MaterialKeys =
-        ["name", "color", "texture", "textureOffset", "textureScale", "transparent", "renderQueue", "lit", "vertexColors", "water", "vectors"];
+        ["name", "color", "texture", "textureOffset", "textureScale", "transparent", "renderQueue", "lit", "vertexColors", "water", "vectors",
+         "bendAround", "bendRadius", "bendStrength"];
 
     /// Sets the named fields of a component or data asset; each bad field becomes one error of the file.
     public void FillFields(object target, JsonElement fields, string objectPath)
@@ -105,6 +106,9 @@ sealed class ValueReader(ContentFile file)
                 case "lit": material.Lit = (bool)Convert(v, typeof(bool), at)!; break;
                 case "water": material.Water = (bool)Convert(v, typeof(bool), at)!; break;
                 case "vertexColors": material.VertexColors = (bool)Convert(v, typeof(bool), at)!; break;
+                case "bendAround": material.BendAround = (string?)Convert(v, typeof(string), at); break;
+                case "bendRadius": material.BendRadius = (float)Convert(v, typeof(float), at)!; break;
+                case "bendStrength": material.BendStrength = (float)Convert(v, typeof(float), at)!; break;
                 case "vectors":
                     foreach (var (name, vector) in (Dictionary<string, Vector4>)Convert(v, typeof(Dictionary<string, Vector4>), at)!)
                         material.SetVector(name, vector);

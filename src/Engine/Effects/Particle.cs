@@ -10,4 +10,7 @@ internal struct Particle
     public float Age;
     public float Lifetime;
     public float Size;
+    public float Rotation;
+    public float Spin;
+    public Color Color;
 }

@@ -16,6 +16,18 @@ public sealed class ParticleSystem : Component
     public float StartSize = 1f;
     public Color StartColor = Color.White;
 
+    /// When set, each particle takes one of these at random instead of StartColor (confetti).
+    public List<Color> StartColors = [];
+
+    /// Share of the start speed each particle may lose at random (0: all fly at StartSpeed), so a burst fills its volume instead of a shell.
+    public float StartSpeedVariance;
+
+    /// Each particle starts turned by a random angle about the view axis (flat pieces read as pieces, not as a pattern).
+    public bool RandomStartRotation;
+
+    /// Each particle turns at up to this many degrees per second, either way.
+    public float MaxAngularSpeed;
+
     /// Multiplies a gravity of 9.81 down.
     public float GravityModifier;
 
@@ -79,7 +91,8 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < count && _count < MaxParticles; i++)
         {
             var (position, direction) = Shape.Sample(_random);
-            var velocity = direction * StartSpeed;
+            var speed = StartSpeedVariance > 0 ? StartSpeed * (1 - Math.Clamp(StartSpeedVariance, 0, 1) * _random.NextSingle()) : StartSpeed;
+            var velocity = direction * speed;
             if (world)
             {
                 position = Transform.TransformPoint(position);
@@ -91,6 +104,9 @@ public sealed class ParticleSystem : Component
                 Velocity = velocity,
                 Lifetime = MathF.Max(StartLifetime, 1e-4f),
                 Size = world ? StartSize * scale : StartSize,
+                Rotation = RandomStartRotation ? _random.NextSingle() * 360f : 0f,
+                Spin = MaxAngularSpeed != 0 ? (_random.NextSingle() * 2 - 1) * MaxAngularSpeed : 0f,
+                Color = StartColors.Count > 0 ? StartColors[_random.Next(StartColors.Count)] : StartColor,
             };
         }
     }
@@ -145,6 +161,7 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
         }
     }
 
@@ -178,7 +195,7 @@ public sealed class ParticleSystem : Component
             ref var p = ref _particles[i];
             var life = p.Age / p.Lifetime;
             var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            billboards.Add(new Billboard(position, p.Size * scale * SizeOverLifetime.Evaluate(life), StartColor * ColorOverLifetime.Evaluate(life), 0, TexturePath));
+            billboards.Add(new Billboard(position, p.Size * scale * SizeOverLifetime.Evaluate(life), p.Color * ColorOverLifetime.Evaluate(life), p.Rotation, TexturePath));
         }
     }
 

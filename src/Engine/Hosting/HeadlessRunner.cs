@@ -12,7 +12,8 @@ public sealed class HeadlessRunner(GameHost host)
 
     public RunSummary Run(double seconds)
     {
-        var errorsBefore = Log.ErrorCount;
+        var errors = new ErrorCountingSink();
+        Log.AddLocalSink(errors);
         var framesBefore = host.Time.FrameCount;
         var fixedBefore = host.Time.FixedStepCount;
         var startElapsed = host.Time.UnscaledElapsed;
@@ -24,12 +25,13 @@ public sealed class HeadlessRunner(GameHost host)
             if (host.InputSource is ScriptedInput { QuitReached: true }) break;
         }
         watch.Stop();
+        Log.RemoveLocalSink(errors);
         return new RunSummary(
             host.Time.UnscaledElapsed - startElapsed,
             watch.Elapsed.TotalSeconds,
             host.Time.FrameCount - framesBefore,
             host.Time.FixedStepCount - fixedBefore,
-            Log.ErrorCount - errorsBefore);
+            errors.Errors);
     }
 }
 

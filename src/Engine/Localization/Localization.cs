@@ -32,6 +32,21 @@ public sealed class Localization
         _tables[language] = new Dictionary<string, string>(terms, StringComparer.Ordinal);
     }
 
+    /// Adds terms to a language's table, making the table when the language is new; a term given again
+    /// takes the new text.
+    public void AddTerms(string language, IReadOnlyDictionary<string, string> terms)
+    {
+        if (!_tables.TryGetValue(language, out var table)) _tables[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (term, text) in terms) table[term] = text;
+    }
+
+    /// The text of a term in one language only, without falling back.
+    public bool TryGetText(string language, string term, out string text)
+    {
+        text = "";
+        return _tables.TryGetValue(language, out var table) && table.TryGetValue(term, out text!);
+    }
+
     /// Loads every "*.json" table in a folder: { "language": "English", "terms": { "TERM": "text", ... } }.
     public static Localization LoadFolder(string folder)
     {

@@ -33,7 +33,7 @@ public sealed class NavAgent : Component
     public Vector3 Velocity => Walker.Velocity;
     public bool HasPath => Walker.HasPath;
 
-    /// Paths are computed at once, so never true; kept for callers written against waiting for one.
+    /// Paths are computed at once, so never true.
     public bool PathPending => false;
 
     public float RemainingDistance => Walker.RemainingDistance;

@@ -30,6 +30,16 @@ public sealed class Material : IAsset
     /// and a soft sun glint; vertex colours (shallow to deep) stay.
     public bool Water { get; set; }
 
+    /// Bends the mesh away from a point, the more the higher a vertex stands above the mesh's origin (grass round a
+    /// walker): the point is this material's vector named BendAround, felt within BendRadius metres, and a vertex a
+    /// metre up leans up to BendStrength metres. No bending while BendAround is null.
+    public string? BendAround { get; set; }
+    public float BendRadius { get; set; } = 1f;
+    public float BendStrength { get; set; } = 0.5f;
+
+    /// Where the mesh bends away from now: the point and the radius (all zero when it does not bend).
+    public Vector4 BendPoint => BendAround is { } name ? new Vector4(GetVector(name).AsVector3(), BendRadius) : Vector4.Zero;
+
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public bool HasVector(string name) => _vectors.ContainsKey(name);
@@ -41,6 +51,7 @@ public sealed class Material : IAsset
         {
             Color = Color, TexturePath = TexturePath, TextureOffset = TextureOffset, TextureScale = TextureScale,
             Transparent = Transparent, RenderQueue = RenderQueue, Lit = Lit, VertexColors = VertexColors, Water = Water,
+            BendAround = BendAround, BendRadius = BendRadius, BendStrength = BendStrength,
         };
         foreach (var (k, v) in _vectors) copy._vectors[k] = v;
         return copy;

@@ -47,13 +47,19 @@ public sealed class UiCanvas : UiBehaviour
     internal readonly List<UiNodeItem> Items = [];
 
     /// Screen pixels per canvas unit for a screen of this size.
-    public float ScaleFor(Vector2 screenSize)
+    public float ScaleFor(Vector2 screenSize) => ScaleFor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+
+    /// Screen pixels per canvas unit of a default screen canvas (1080×1920, half width, half height): for
+    /// things drawn straight into the overlay that should keep their size beside the UI.
+    public static float DefaultScaleFor(Vector2 screenSize) => ScaleFor(screenSize, new Vector2(ReferenceWidth, ReferenceHeight), 0.5f);
+
+    static float ScaleFor(Vector2 screenSize, Vector2 reference, float matchWidthOrHeight)
     {
-        var rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : ReferenceWidth;
-        var rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : ReferenceHeight;
+        var rw = reference.X > 0 ? reference.X : ReferenceWidth;
+        var rh = reference.Y > 0 ? reference.Y : ReferenceHeight;
         var logW = MathF.Log2(MathF.Max(1, screenSize.X) / rw);
         var logH = MathF.Log2(MathF.Max(1, screenSize.Y) / rh);
-        return MathF.Pow(2, MathX.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0, 1)));
+        return MathF.Pow(2, MathX.Lerp(logW, logH, Math.Clamp(matchWidthOrHeight, 0, 1)));
     }
 
     protected override void OnEnable()

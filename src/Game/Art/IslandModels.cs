@@ -71,7 +71,6 @@ internal static class IslandModels
     }
 
     /// The sea: a grid at y = 0 shading from shallow near the centre to deep at shallowRadius * 3.
-    /// Waves are still to come: displacing each vertex by its position alone keeps the flat faces joined.
     public static Mesh Water(float size, int resolution, float shallowRadius)
     {
         var random = new ArtRandom(resolution);

@@ -5,7 +5,7 @@ using Isleworks.Engine.Rendering;
 namespace Isleworks.Game.Art;
 
 /// The small pieces that fly from a source to the player and on to the machines: a log, a stone, a scoop of sand,
-/// a gold nugget, a bundle of notes. Each is about half a metre, centred on its origin, and light on triangles.
+/// a heap of dust, a gold nugget, a bundle of notes. Each is about half a metre, centred on its origin, and light on triangles.
 internal static class ItemModels
 {
     /// A short log along X with cut ends showing their rings.
@@ -35,6 +35,16 @@ internal static class ItemModels
         b.Prism(new Vector3(0, -0.06f, 0), 0.2f, 0.12f, 0.08f, 7, Palette.Shade(Palette.Sand, -0.05f), Palette.Sand);
         b.Prism(new Vector3(0, 0.02f, 0), 0.12f, 0f, 0.07f, 7, Palette.Sand);
         return b.Build("Item_Sand");
+    }
+
+    /// A small heap of fine grey dust, a little darker than sand so the two tell apart in flight.
+    public static Mesh DustHeap()
+    {
+        var b = new MeshBuilder();
+        var dust = Palette.Shade(Palette.StoneLight, -0.08f);
+        b.Prism(new Vector3(0, -0.06f, 0), 0.19f, 0.1f, 0.07f, 7, Palette.Shade(dust, -0.08f), dust);
+        b.Prism(new Vector3(0, 0.01f, 0), 0.1f, 0f, 0.09f, 7, dust);
+        return b.Build("Item_Dust");
     }
 
     /// A bright nugget of gold.

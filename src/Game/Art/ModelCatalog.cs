@@ -135,6 +135,7 @@ public static class ModelCatalog
             new("Item_Log", false, _ => ItemModels.Log(), CastsShadows: false),
             new("Item_Stone", false, _ => ItemModels.Stone(), CastsShadows: false),
             new("Item_Sand", false, _ => ItemModels.SandScoop(), CastsShadows: false),
+            new("Item_Dust", false, _ => ItemModels.DustHeap(), CastsShadows: false),
             new("Item_Gold", false, _ => ItemModels.GoldNugget(), CastsShadows: false),
             new("Item_Money", false, _ => ItemModels.Money(), CastsShadows: false),
         ]);

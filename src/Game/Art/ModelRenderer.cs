@@ -12,6 +12,9 @@ public sealed class ModelRenderer : Component
     /// Multiplies the model's vertex colours; white keeps the palette as it is.
     public Color Tint = Color.White;
 
+    /// A material of its own (grass that bends) instead of the shared vertex-coloured one; the tint is then unused.
+    public Material? Material;
+
     public MeshRenderer? Renderer { get; private set; }
 
     protected override void Awake()
@@ -20,7 +23,7 @@ public sealed class ModelRenderer : Component
             throw new InvalidOperationException($"ModelRenderer on '{SceneObject.Path}': model '{ModelName}' is not in the model catalog");
         Renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         Renderer.Mesh = ModelCatalog.Get(ModelName, Seed);
-        Renderer.SharedMaterial = SharedMaterial(Tint, ModelName == "Water");
+        Renderer.SharedMaterial = Material ?? SharedMaterial(Tint, ModelName == "Water");
         if (!ModelCatalog.CastsShadows(ModelName)) Renderer.CastShadows = false;
     }
 

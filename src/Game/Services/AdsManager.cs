@@ -1,19 +1,21 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Settings;
 using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Run;
 using Isleworks.Platform;
 using Isleworks.Platform.Ads;
 
 namespace Isleworks.Game.Services;
 
 /// The ad service on the services object: starts the ad network, shows rewarded videos with the game paused
-/// meanwhile, and answers interstitial requests (none are shown yet).
+/// meanwhile, and answers interstitial requests (this game shows none).
 public sealed class AdsManager : Component
 {
     public const string UnlockInterstitialKey = "UNLOCK_INTER";
 
-    static AdsManager? S;
-    static Dictionary<string, object>? _analyticsDict;
+    static AdsRunState Run => GameRun.Current.Shared<AdsRunState>();
+
+    static AdsManager? S => Run.Started;
 
     SimulatedAdNetwork? _network;
 
@@ -22,7 +24,7 @@ public sealed class AdsManager : Component
     /// Starts the ad network with the app key of the settings; called once by the publisher services.
     public void InitAds()
     {
-        if (!S.Exists()) S = this;
+        if (!S.Exists()) Run.Started = this;
         _network = new SimulatedAdNetwork();
         _network.Init(PlatformSettings.From(Host.GetService<DeviceSettings>()).AdsAppKey);
     }
@@ -50,7 +52,7 @@ public sealed class AdsManager : Component
             return;
         }
         Log.Info("AdsManager: Show Rewarded Video");
-        _analyticsDict = analyticsDict;
+        Run.LastAnalyticsDict = analyticsDict;
         _ = AnalyticsManager.SendEventAsync(AnalyticsKeys.AdKeys.adRewardShowStartedKey, analyticsDict);
         GameManager.PauseApplication(true);
         network.ShowRewardedVideo(self.Host,
@@ -67,26 +69,19 @@ public sealed class AdsManager : Component
             }));
     }
 
-    /// Asks for an interstitial at a placement; true when one was shown. None are shown yet: always false.
+    /// Asks for an interstitial at a placement; true when one was shown; this game shows none, so always false.
     public static bool TryToShowInterstitialAd(Dictionary<string, object> analyticsDict)
     {
-        _analyticsDict = analyticsDict;
+        Run.LastAnalyticsDict = analyticsDict;
         return false;
     }
 
     /// The analytics map of the last ad request.
-    public static IReadOnlyDictionary<string, object>? LastAnalyticsDict => _analyticsDict;
+    public static IReadOnlyDictionary<string, object>? LastAnalyticsDict => Run.LastAnalyticsDict;
 
     protected override void OnDestroy()
     {
-        if (S == this) S = null;
-    }
-
-    /// Forgets the run's ad service when its host closes.
-    internal static void EndRun()
-    {
-        S = null;
-        _analyticsDict = null;
+        if (S == this) Run.Started = null;
     }
 
     // The game resumes after the handler's work, also when that work failed.

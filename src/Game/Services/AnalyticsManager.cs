@@ -1,5 +1,6 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Settings;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Startup;
 using Isleworks.Platform;
@@ -17,60 +18,39 @@ public static class AnalyticsManager
 
     const long TicksPerDay = TimeSpan.TicksPerDay;
 
-    static bool _initialized;
-    static bool _appAnalyticsInitialized;
-    static bool _productAnalyticsInitialized;
-    static AppAnalyticsService? _appAnalytics;
-    static ProductAnalyticsService? _productAnalytics;
-    static Func<DateTime> _utcNow = () => DateTime.UtcNow;
-    static readonly Dictionary<string, object> DefaultProperties = [];
-    static readonly AnalyticsParameter[] DefaultParameters = new AnalyticsParameter[2];
+    // Each run counts its own session with its own services.
+    static AnalyticsRunState S => GameRun.Current.Shared<AnalyticsRunState>();
 
-    public static long SessionsCount { get; private set; }
-    public static long DaysCount { get; private set; }
-    public static bool IsInitialized => _initialized;
+    public static long SessionsCount => S.SessionsCount;
+    public static long DaysCount => S.DaysCount;
+    public static bool IsInitialized => S.Initialized;
 
     /// Initialises once per run, then calls the callback (also after a failed initialisation, which is logged).
+    /// A call made while an initialisation runs joins it, so one run counts one session.
     public static async Task InitAsync(Action? onAnalyticsInitialized = null)
     {
-        if (_initialized)
+        if (!S.Initialized)
         {
-            Callback(onAnalyticsInitialized);
-            return;
-        }
-        try
-        {
-            var data = ServicesContext.DataHelper
-                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
-            var host = data.Host;
-            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
-            _utcNow = () => host.Clock.UtcNow;
-            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
-            await InitAppAnalytics(folder);
-            InitCurrentSessions(data);
-            InitCurrentDays(data);
-            _initialized = true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "AnalyticsManager.InitAsync");
+            S.Initializing ??= Initialize();
+            var running = S.Initializing;
+            await running;
+            if (S.Initializing == running && !S.Initialized) S.Initializing = null;
         }
         Callback(onAnalyticsInitialized);
     }
 
-    /// Sends one event with its parameters; never throws: failures are logged.
+    /// Sends one event with its parameters; never throws: failures are logged. The caller's map is left as it
+    /// is, so it can be sent again; a parameter without a value is left out with a warning.
     public static async Task SendEventAsync(string eventName, Dictionary<string, object> properties)
     {
         try
         {
-            if (!_initialized) await InitAsync();
-            if (_appAnalyticsInitialized)
-                _appAnalytics!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
-            if (_productAnalyticsInitialized)
-            {
-                foreach (var (key, value) in DefaultProperties) properties.TryAdd(key, value);
-                _productAnalytics!.LogEvent(eventName, properties);
-            }
+            if (!S.Initialized) await InitAsync();
+            if (!HasValues(eventName, properties)) properties = WithoutEmptyValues(properties);
+            if (S.AppInitialized)
+                S.App!.LogEvent(AppEventName(eventName), ToAppParameters(properties));
+            if (S.ProductInitialized)
+                S.Product!.LogEvent(eventName, WithDefaults(properties));
         }
         catch (Exception e)
         {
@@ -83,9 +63,9 @@ public static class AnalyticsManager
     {
         try
         {
-            if (!_initialized) await InitAsync();
-            if (_appAnalyticsInitialized) _appAnalytics!.LogEvent(AppEventName(eventName), DefaultParameters);
-            if (_productAnalyticsInitialized) _productAnalytics!.LogEvent(eventName, DefaultProperties);
+            if (!S.Initialized) await InitAsync();
+            if (S.AppInitialized) S.App!.LogEvent(AppEventName(eventName), S.DefaultParameters);
+            if (S.ProductInitialized) S.Product!.LogEvent(eventName, S.DefaultProperties);
         }
         catch (Exception e)
         {
@@ -93,16 +73,37 @@ public static class AnalyticsManager
         }
     }
 
-    /// Forgets the run's state when its host closes, so the next run in this process counts its own session.
-    internal static void EndRun()
+    /// Writes the events queued so far to both sink files before returning.
+    public static void Flush()
     {
-        _initialized = _appAnalyticsInitialized = _productAnalyticsInitialized = false;
-        _appAnalytics = null;
-        _productAnalytics = null;
-        SessionsCount = DaysCount = 0;
-        DefaultProperties.Clear();
-        Array.Clear(DefaultParameters);
-        _utcNow = () => DateTime.UtcNow;
+        S.App?.Flush();
+        S.Product?.Flush();
+    }
+
+    static async Task Initialize()
+    {
+        try
+        {
+            var data = ServicesContext.DataHelper
+                ?? throw new InvalidOperationException("analytics needs the save store, which the services context does not publish");
+            // Counting with a store that is not loaded would count nothing and never count again this run.
+            if (data.Store is null) throw new InvalidOperationException("analytics started before the save store was loaded");
+            var host = data.Host;
+            var folder = host.DataRoot ?? throw new InvalidOperationException("analytics needs the host's data folder (GameHost.DataRoot)");
+            S.UtcNow = () => host.Clock.UtcNow;
+            // The run's services end with its host: their queued events are written then.
+            var state = S;
+            host.Closing += state.Close;
+            InitProductAnalytics(folder, PlatformSettings.From(host.GetService<DeviceSettings>()));
+            await InitAppAnalytics(folder);
+            InitCurrentSessions(data);
+            InitCurrentDays(data);
+            S.Initialized = true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "AnalyticsManager.InitAsync");
+        }
     }
 
     static string AppEventName(string eventName) => eventName.Replace("-", "__", StringComparison.Ordinal);
@@ -116,47 +117,67 @@ public static class AnalyticsManager
 
     static void InitProductAnalytics(string folder, PlatformSettings settings)
     {
-        if (_productAnalyticsInitialized) return;
-        _productAnalytics = new ProductAnalyticsService(folder, _utcNow)
+        if (S.ProductInitialized) return;
+        S.Product = new ProductAnalyticsService(folder, S.UtcNow)
         {
             ServerUrl = settings.AnalyticsEndpoint,
             LoggingEnabled = true,
             TrackSessionEvents = true,
         };
-        _productAnalytics.Initialize(settings.AnalyticsApiKey);
-        _productAnalyticsInitialized = true;
+        S.Product.Initialize(settings.AnalyticsApiKey);
+        S.ProductInitialized = true;
     }
 
-    static async Task InitAppAnalytics(string folder)
+    // The check and its continuation run on a worker thread; the main thread waits for them where it
+    // stands (a file probe, well under a millisecond) rather than a frame of its own choosing, so headless
+    // runs start on the same frame every time. A failed status keeps the service off for the run.
+    static Task InitAppAnalytics(string folder)
     {
-        if (_appAnalyticsInitialized) return;
+        if (S.AppInitialized) return Task.CompletedTask;
+        AppAnalyticsService? service = null;
         try
         {
-            var service = new AppAnalyticsService(folder, _utcNow);
-            var status = await service.CheckAndFixDependenciesAsync();
-            if (status != DependencyStatus.Available) Log.Error($"Could not resolve all app-analytics dependencies: {status}");
-            _appAnalytics = service;
-            _appAnalyticsInitialized = true;
+            service = new AppAnalyticsService(folder, S.UtcNow);
+            var available = service.CheckAndFixDependenciesAsync()
+                .ContinueWith(OnAppAnalyticsInitFinished, TaskScheduler.Default)
+                .GetAwaiter().GetResult();
+            if (!available)
+            {
+                service.Dispose();
+                return Task.CompletedTask;
+            }
+            S.App = service;
+            S.AppInitialized = true;
         }
         catch (Exception e)
         {
+            service?.Dispose();
             Log.Exception(e, "app-analytics dependency check");
         }
+        return Task.CompletedTask;
+    }
+
+    static bool OnAppAnalyticsInitFinished(Task<DependencyStatus> check)
+    {
+        var status = check.Result;
+        if (status == DependencyStatus.Available) return true;
+        Log.Error($"Could not resolve all app-analytics dependencies: {status}; app analytics stay off for this run");
+        return false;
     }
 
     static void InitCurrentSessions(DataHelper data)
     {
         try
         {
-            SessionsCount = data.GetPrefLong(SESSIONS_SAVE_PREF) + 1;
+            S.SessionsCount = data.GetPrefLong(SESSIONS_SAVE_PREF) + 1;
             data.SetPrefLong(SESSIONS_SAVE_PREF, SessionsCount);
         }
         catch (Exception e)
         {
             Log.Error($"counting the session: {e.Message}");
         }
-        DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
-        DefaultParameters[0] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
+        S.DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
+        S.DefaultParameters[0] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.sessionsCount, SessionsCount);
     }
 
     static void InitCurrentDays(DataHelper data)
@@ -164,18 +185,44 @@ public static class AnalyticsManager
         try
         {
             var last = data.GetPrefLong(LAST_START_TIME_PREF);
-            var now = _utcNow().Ticks;
-            DaysCount = data.GetPrefLong(DAYS_SAVE_PREF);
-            if (now / TicksPerDay - last / TicksPerDay > 0) DaysCount++;
+            var now = S.UtcNow().Ticks;
+            S.DaysCount = data.GetPrefLong(DAYS_SAVE_PREF);
+            if (now / TicksPerDay - last / TicksPerDay > 0) S.DaysCount++;
             data.SetPrefLong(DAYS_SAVE_PREF, DaysCount);
-            data.SetPrefLong(LAST_START_TIME_PREF, _utcNow().Ticks);
+            data.SetPrefLong(LAST_START_TIME_PREF, S.UtcNow().Ticks);
         }
         catch (Exception e)
         {
             Log.Error($"counting the day: {e.Message}");
         }
-        DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
-        DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
+        S.DefaultProperties.TryAdd(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
+        S.DefaultParameters[1] = new AnalyticsParameter(AnalyticsKeys.AnalyticsParamsKeys.daysCount, DaysCount);
+    }
+
+    static bool HasValues(string eventName, Dictionary<string, object> properties)
+    {
+        var complete = true;
+        foreach (var (key, value) in properties)
+        {
+            if (value is not null) continue;
+            Log.Warning($"analytics event '{eventName}': parameter '{key}' has no value and is left out");
+            complete = false;
+        }
+        return complete;
+    }
+
+    static Dictionary<string, object> WithoutEmptyValues(Dictionary<string, object> properties) =>
+        properties.Where(p => p.Value is not null).ToDictionary();
+
+    // The caller's entries, then the counts it did not set itself; a copy, never the caller's map.
+    static KeyValuePair<string, object>[] WithDefaults(Dictionary<string, object> properties)
+    {
+        var result = new KeyValuePair<string, object>[properties.Count + S.DefaultProperties.Count];
+        var i = 0;
+        foreach (var entry in properties) result[i++] = entry;
+        foreach (var entry in S.DefaultProperties)
+            if (!properties.ContainsKey(entry.Key)) result[i++] = entry;
+        return i == result.Length ? result : result[..i];
     }
 
     static AnalyticsParameter[] ToAppParameters(Dictionary<string, object> properties)
@@ -186,15 +233,14 @@ public static class AnalyticsManager
         {
             result[i++] = value switch
             {
-                null => throw new ArgumentException($"analytics parameter '{key}' has no value"),
                 double d => new AnalyticsParameter(key, d),
                 long l => new AnalyticsParameter(key, l),
                 int n => new AnalyticsParameter(key, (long)n),
                 _ => new AnalyticsParameter(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
             };
         }
-        result[i++] = DefaultParameters[0];
-        result[i] = DefaultParameters[1];
+        result[i++] = S.DefaultParameters[0];
+        result[i] = S.DefaultParameters[1];
         return result;
     }
 }

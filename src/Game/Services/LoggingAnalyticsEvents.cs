@@ -3,7 +3,7 @@ using Isleworks.Engine;
 
 namespace Isleworks.Game.Services;
 
-/// <summary>The analytics stand-in until the application core publishes its sender: each event is a log line and is kept.</summary>
+/// <summary>Analytics where the host offers no sender: each event is a log line and is kept.</summary>
 public sealed class LoggingAnalyticsEvents : IAnalyticsEvents
 {
     private readonly List<(string Name, Dictionary<string, object> Parameters)> _sent = [];

@@ -1,6 +1,6 @@
 namespace Isleworks.Game.Services;
 
-/// <summary>The stand-in until the ad manager is published: no advertisement is ever shown.</summary>
+/// <summary>Interstitials where the host offers no ad manager: no advertisement is ever shown.</summary>
 public sealed class NoInterstitialAds : IInterstitialAds
 {
     public int Requests { get; private set; }

@@ -79,7 +79,7 @@ public class FieldConversionTests
         { "\"Counts\": { \"a\": true }", "Probe.Counts.a: expected a number, got true" },
         { "\"Rates\": { \"Warp\": 1 }", "Probe.Rates.Warp: no ProbeMode named \"Warp\" (names: Idle, Fast, Slow)" },
         { "\"Shape\": { \"mesh\": \"Torus\" }", "Probe.Shape: no mesh \"Torus\" (meshes: Box, Sphere, Cylinder, Cone, Plane, Capsule; custom meshes are made by code)" },
-        { "\"Paint\": { \"colour\": \"#FFFFFF\" }", "Probe.Paint.colour: unknown material property; a material has: name, color, texture, textureOffset, textureScale, transparent, renderQueue, lit, vertexColors, water, vectors" },
+        { "\"Paint\": { \"colour\": \"#FFFFFF\" }", "Probe.Paint.colour: unknown material property; a material has: name, color, texture, textureOffset, textureScale, transparent, renderQueue, lit, vertexColors, water, vectors, bendAround, bendRadius, bendStrength" },
         { "\"Count\": 1, \"Count\": 2", "Probe.Count: set more than once" },
     };
 

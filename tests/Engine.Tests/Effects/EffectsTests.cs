@@ -80,6 +80,30 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Pieces_take_their_colour_from_the_list_start_turned_and_spin_while_they_fly()
+    {
+        using var t = new TestHost();
+        var colours = new List<Color> { new(1, 0, 0), new(0, 0, 1) };
+        var system = Puff(40);
+        system.StartColors = colours;
+        system.RandomStartRotation = true;
+        system.MaxAngularSpeed = 360;
+        system.ColorOverLifetime = new ColorGradient();
+        Spawn(t, system);
+
+        t.Frames(1, 0.02f);
+        var first = RenderWorld.Of(t.Host).Billboards.ToList();
+        t.Frames(1, 0.1f);
+        var later = RenderWorld.Of(t.Host).Billboards.ToList();
+
+        Assert.All(first, b => Assert.Contains(b.Color, colours));
+        Assert.Equal(2, first.Select(b => b.Color).Distinct().Count());
+        Assert.True(first.Select(b => b.Rotation).Distinct().Count() > 30, "the pieces all start at the same angle");
+        Assert.True(first.Zip(later).Count(p => Math.Abs(p.First.Rotation - p.Second.Rotation) > 1) > 30, "the pieces do not spin");
+        Assert.All(first.Zip(later), p => Assert.InRange(Math.Abs(p.First.Rotation - p.Second.Rotation), 0, 36.01f));
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         Vector3[] Run()

@@ -122,7 +122,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void A_body_stops_against_another_bodys_solid_collider()
+    public void A_body_stops_against_the_solid_collider_of_another_body()
     {
         using var scene = new PhysicsScene();
         var standing = scene.SphereBody("Standing", new Vector3(2f, 0f, 0f));

@@ -14,7 +14,7 @@ public sealed class SaveFolder : IDisposable
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "isleworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
         Settings = DeviceSettings.Open(Path);
-        Log.AddSink(LogLines);
+        Log.AddLocalSink(LogLines);
     }
 
     public string Path { get; }
@@ -24,7 +24,7 @@ public sealed class SaveFolder : IDisposable
     /// <summary>The folder's settings.json, shared by the stores opened in turn as on a real device.</summary>
     public DeviceSettings Settings { get; private set; } = null!;
 
-    /// <summary>Every log line of the process while this folder lives (tests run in parallel, so filter by content).</summary>
+    /// <summary>Every log line this test writes while the folder lives.</summary>
     public MemoryLogSink LogLines { get; } = new();
 
     public SaveStore Open(Action<SaveStore>? onLoaded = null)
@@ -52,7 +52,7 @@ public sealed class SaveFolder : IDisposable
             store.Dispose();
         }
 
-        Log.RemoveSink(LogLines);
+        Log.RemoveLocalSink(LogLines);
         Directory.Delete(Path, recursive: true);
     }
 }

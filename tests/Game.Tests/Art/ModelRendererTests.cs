@@ -4,7 +4,6 @@ using Isleworks.Game.Art;
 
 namespace Isleworks.Game.Tests.Art;
 
-[Collection("Game")]
 public sealed class ModelRendererTests : IDisposable
 {
     readonly GameHost _host = new(new SimulatedWallClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
@@ -39,7 +38,7 @@ public sealed class ModelRendererTests : IDisposable
     public void An_unknown_model_name_is_logged_as_an_error_naming_the_object_and_model()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             var obj = Place("Castle", 0, Color.White);
@@ -49,7 +48,7 @@ public sealed class ModelRendererTests : IDisposable
             Assert.Contains("'Castle'", error.Message);
             Assert.Null(obj.GetComponent<MeshRenderer>());
         }
-        finally { Log.RemoveSink(sink); }
+        finally { Log.RemoveLocalSink(sink); }
     }
 
     [Theory]

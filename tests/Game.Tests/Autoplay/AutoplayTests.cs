@@ -9,7 +9,6 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.Autoplay;
 
 /// The bot plays the real "Location_1" headless from a fresh data folder; what it did is read back from save.db.
-[Collection("Game")]
 public sealed class AutoplayTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("isleworks-autoplay-test-").FullName;

@@ -5,7 +5,6 @@ using Isleworks.Game.Dev.Gallery;
 
 namespace Isleworks.Game.Tests.Dev;
 
-[Collection("Game")]
 public sealed class GalleryTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("isleworks-gallery-").FullName;

@@ -6,7 +6,6 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.Level;
 
 /// The sand bridge (Bridge_1, from x 13.25 to 22.25 along z 0) as a player walks into it.
-[Collection("Game")]
 public sealed class BridgeGroundTests : IDisposable
 {
     // The spawn island's stub's planks end 2 m short of the bridge's middle.

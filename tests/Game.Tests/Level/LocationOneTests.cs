@@ -1,4 +1,5 @@
 using System.Numerics;
+using Isleworks.Engine.Audio;
 using Isleworks.Engine.Navigation;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay;
@@ -9,7 +10,6 @@ using Isleworks.Game.World.Registry;
 namespace Isleworks.Game.Tests.Level;
 
 /// The real "Location_1" booted headless from a fresh folder: the plan's entities stand where docs/world.md puts them.
-[Collection("Game")]
 public sealed class LocationOneTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -48,6 +48,8 @@ public sealed class LocationOneTests : IDisposable
         { "Bridge_4", BaseEntityType.Bridge, false },
         { "Bridge_5", BaseEntityType.Bridge, false },
         { "Crusher_1", BaseEntityType.Crusher, false },
+        { "Drill_1", BaseEntityType.Drill, false },
+        { "Generator_1", BaseEntityType.Generator, false },
         { "Cleaner_1", BaseEntityType.Cleaner, false },
         { "GoldPlant_1", BaseEntityType.GoldPlant, false },
         { "PlatinumPlant_1", BaseEntityType.PlatinumPlant, false },
@@ -77,6 +79,19 @@ public sealed class LocationOneTests : IDisposable
 
         Assert.True(Vector3.Distance(spawn, player.Transform.Position) < 0.5f, $"player at {player.Transform.Position}, spawn at {spawn}");
         Assert.True(player.ToolsController!.GetTool(ToolType.Shovel)!.IsUnlocked, "the level starts the player with the shovel");
+    }
+
+    [Fact]
+    public void Sounds_are_heard_from_where_the_player_stands()
+    {
+        Player player = Player.Of(_boot.Host)!;
+        player.Transform.Position += new Vector3(2, 0, -1);
+        _boot.Frame();
+
+        var listener = AudioSystem.Of(_boot.Host).Listener;
+        Assert.NotNull(listener);
+        Assert.True(Vector3.Distance(player.Transform.Position, listener.Transform.Position) < 0.01f,
+            $"listener at {listener.Transform.Position}, player at {player.Transform.Position}");
     }
 
     [Fact]

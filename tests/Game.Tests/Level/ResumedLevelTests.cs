@@ -10,7 +10,6 @@ using Isleworks.Game.World.Registry;
 namespace Isleworks.Game.Tests.Level;
 
 /// The real "Location_1" resumed from a save a first run left: what was owned and held goes on working.
-[Collection("Game")]
 public sealed class ResumedLevelTests : IDisposable
 {
     static readonly DateTime FirstRun = new(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc);

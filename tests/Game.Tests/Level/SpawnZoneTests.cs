@@ -7,7 +7,6 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.Level;
 
 /// The islands' spawn zones in the real level: the last one the player walked into is where the next start begins.
-[Collection("Game")]
 public sealed class SpawnZoneTests : IDisposable
 {
     readonly IslandGame _game = new();

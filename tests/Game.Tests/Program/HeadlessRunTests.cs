@@ -2,7 +2,7 @@ using Isleworks.Engine.Input;
 
 namespace Isleworks.Game.Tests.Program;
 
-[Collection("Game")]
+[Collection("Console")]
 public sealed class HeadlessRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("isleworks-run-").FullName;

@@ -2,7 +2,7 @@ using Isleworks.Desktop;
 
 namespace Isleworks.Game.Tests.Program;
 
-[Collection("Game")]
+[Collection("Environment")]
 public class ProgramOptionsTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class ConsentScreenTests : IDisposable
 {
     readonly TempDataDir _data = new();

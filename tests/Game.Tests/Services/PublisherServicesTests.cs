@@ -8,7 +8,6 @@ using Isleworks.Game.Tests.App.Startup;
 namespace Isleworks.Game.Tests.Services;
 
 /// <summary>The publisher services' consent and sign-in, and the ad service's answers.</summary>
-[Collection("Game")]
 public sealed class PublisherServicesTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -59,6 +58,7 @@ public sealed class PublisherServicesTests : IDisposable
 
         Assert.Equal((1, 0), (rewarded, failed));
         Assert.Equal(1f, boot.Host.Time.TimeScale);
+        AnalyticsManager.Flush();
         Assert.Contains(File.ReadLines(_data.File("product-analytics.jsonl")), l => l.Contains("\"ad_reward_shown\"") && l.Contains("\"booster_zone\""));
     }
 

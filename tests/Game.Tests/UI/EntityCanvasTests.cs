@@ -11,17 +11,17 @@ using Isleworks.Game.Tests.World.Entities;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Texts;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.Tests;
 using Isleworks.Game.UI.Prices;
 
 namespace Isleworks.Game.Tests.UI;
 
 /// The entity canvas prefab under a real bridge on a real save store, watched through a camera and tapped.
-[Collection("Game")]
 public sealed class EntityCanvasTests : IDisposable
 {
     static readonly Vector3 Away = new(30, 0, 0), Near = new(2, 0, 0);
 
-    readonly WorldFixture _world = new();
+    readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
     readonly TapInput _finger = new();
     readonly BaseGameEntity _bridge;
     readonly SceneObject _canvas;

@@ -5,13 +5,13 @@ using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class PopupTests : IDisposable
 {
-    readonly UiWorld _world = new();
+    readonly GameWorld _world = new();
     readonly SignalBus _bus = new();
     readonly DialogManager _manager;
     readonly UiRect _layer;
@@ -181,9 +181,9 @@ public sealed class PopupTests : IDisposable
 
         _manager.AllowDialogs();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try { _bus.Fire(new OtherSignal()); }
-        finally { Log.RemoveSink(sink); }
+        finally { Log.RemoveLocalSink(sink); }
         Assert.Contains((LogLevel.Error, "Cannot find popup OtherDialog for signal OtherSignal"), sink.Lines);
         Assert.Equal(0, _newDialogShows);
     }

@@ -8,15 +8,15 @@ using Isleworks.Game.UI.Bars;
 using Isleworks.Game.UI.ButtonMaterialChanger;
 using Isleworks.Game.UI.Counters;
 using Isleworks.Game.UI.Resources;
+using Isleworks.Game.Tests;
 using Isleworks.Game.UI.Prices;
 using Isleworks.Game.UI.Components;
 
 namespace Isleworks.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class PriceButtonTests : IDisposable
 {
-    readonly UiWorld _world = new();
+    readonly GameWorld _world = new();
     readonly FakeEntity _entity;
     readonly SceneObject _canvasObject;
 

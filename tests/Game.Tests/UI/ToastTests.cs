@@ -3,13 +3,13 @@ using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Texts;
 using Isleworks.Game.UI.Toasts;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class ToastTests : IDisposable
 {
-    readonly UiWorld _world = new(1080, 1920);
+    readonly GameWorld _world = new(screen: new System.Numerics.Vector2(1080, 1920));
     readonly UIMessageController _controller;
 
     public ToastTests()

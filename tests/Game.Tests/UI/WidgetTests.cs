@@ -11,16 +11,16 @@ using Isleworks.Game.UI.Counters;
 using Isleworks.Game.UI.Entities;
 using Isleworks.Game.UI.Resources;
 using Isleworks.Game.UI.Showers;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.UI;
 
-[Collection("Game")]
 public sealed class WidgetTests : IDisposable
 {
-    readonly GameplayWorld _game = new();
-    readonly UiWorld _world;
+    readonly GameWorld _game = new();
+    readonly GameWorld _world;
 
-    public WidgetTests() => _world = new UiWorld(host: _game.Host);
+    public WidgetTests() => _world = _game;
 
     public void Dispose() => _game.Dispose();
 
@@ -99,7 +99,7 @@ public sealed class WidgetTests : IDisposable
     [InlineData(100_000_000, 16_777_217, TextMode.CurrentSlashMax, "16777217/100000000")]
     public void The_stash_fill_text_reads_percent_or_exact_64_bit_amounts(long capacity, long amount, TextMode mode, string text)
     {
-        var stash = _game.Stash("Barn", GameplayWorld.StashData(capacity, CapacityLimitationType.Summary, ResourceType.Wood));
+        var stash = _game.Stash("Barn", GameWorld.StashData(capacity, CapacityLimitationType.Summary, ResourceType.Wood));
         var indicator = Indicator(stash, mode, ResourceTrackingMode.Concrete);
         stash.AppendResourceValue(ResourceType.Wood, amount, false);
         Assert.Equal(text, indicator._fillText!.Text);
@@ -108,7 +108,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_stash_of_zero_capacity_reads_empty_instead_of_dividing_by_zero()
     {
-        var stash = _game.Stash("Empty", GameplayWorld.StashData(0, CapacityLimitationType.Summary, ResourceType.Wood));
+        var stash = _game.Stash("Empty", GameWorld.StashData(0, CapacityLimitationType.Summary, ResourceType.Wood));
         var indicator = Indicator(stash, TextMode.Percentage);
         stash.AppendResourceValue(ResourceType.Wood, 3, false);
         Assert.Equal("0%", indicator._fillText!.Text);
@@ -117,7 +117,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_dynamic_panel_shows_the_four_most_recently_used_types_and_a_repeat_keeps_its_place()
     {
-        var stash = _game.PlayerStash();
+        var stash = _game.SpawnPlayerStash();
         var panel = _world.Rect(_world.Canvas, "Panel", new Vector2(300, 400));
         panel.SceneObject.SetActive(false);
         var controller = panel.SceneObject.AddComponent<UiResourcePanelController>();
@@ -147,7 +147,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_white_list_keeps_the_stash_order_and_leaves_out_types_the_stash_does_not_hold()
     {
-        var stash = _game.Stash("Shed", GameplayWorld.StashData(100, CapacityLimitationType.Summary, ResourceType.Rock, ResourceType.Wood));
+        var stash = _game.Stash("Shed", GameWorld.StashData(100, CapacityLimitationType.Summary, ResourceType.Rock, ResourceType.Wood));
         var panel = _world.Rect(_world.Canvas, "Panel", new Vector2(300, 400));
         panel.SceneObject.SetActive(false);
         var controller = panel.SceneObject.AddComponent<UiResourcePanelController>();

@@ -23,7 +23,7 @@ public sealed class AudioMixerController : Component
 
     public int DialogsCount { get; private set; }
 
-    /// The low-pass cutoff in hertz; the engine's mixer has no filter, so it is kept for whoever reads it.
+    /// The low-pass cutoff in hertz as last moved; the engine's mixer has no filter that applies it.
     public float LowpassCutoffFrequency { get; private set; } = LowpassOpen;
 
     public AudioMixer Mixer => _masterAudioMixer ??= MasterMixer.Of(Host);

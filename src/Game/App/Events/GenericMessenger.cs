@@ -1,31 +1,41 @@
+using Isleworks.Game.App.Run;
+
 namespace Isleworks.Game.App.Events;
 
 /// <summary>
-/// A process-wide synchronous event bus over one key enumeration: plain listeners run first, then
-/// payload listeners, each in subscription order. Listener errors are not caught: they end the
+/// A synchronous event bus over one key enumeration, with listener tables per game run: plain listeners run
+/// first, then payload listeners, each in subscription order. Listener errors are not caught: they end the
 /// broadcast and reach the sender. Main thread only.
 /// </summary>
 public class GenericMessenger<TKey>
     where TKey : struct, Enum
 {
     // Lists are immutable arrays: a change stores a new array, so an array being invoked never changes.
-    private static readonly SortedDictionary<TKey, BroadcastHandler[]> BROADCAST_HANDLERS =
+    private readonly SortedDictionary<TKey, BroadcastHandler[]> BROADCAST_HANDLERS =
         new(new GeneticMessengerComparator<TKey>());
 
-    private static readonly SortedDictionary<TKey, BroadcastBundleHandler[]> BROADCAST_BUNDLE_HANDLERS =
+    private readonly SortedDictionary<TKey, BroadcastBundleHandler[]> BROADCAST_BUNDLE_HANDLERS =
         new(new GeneticMessengerComparator<TKey>());
 
     private static readonly Bundle EMPTY_BUNDLE = default;
 
-    public static void AddListener(TKey key, BroadcastHandler handler) => Add(BROADCAST_HANDLERS, key, handler);
+    // The tables of the current run: a run never hears another run's broadcasts.
+    private static GenericMessenger<TKey> Tables => GameRun.Current.Shared<GenericMessenger<TKey>>();
 
-    public static void AddListener(TKey key, BroadcastBundleHandler handler) => Add(BROADCAST_BUNDLE_HANDLERS, key, handler);
+    public static void AddListener(TKey key, BroadcastHandler handler) => Add(Tables.BROADCAST_HANDLERS, key, handler);
 
-    public static void RemoveListener(TKey key, BroadcastHandler handler) => Remove(BROADCAST_HANDLERS, key, handler);
+    public static void AddListener(TKey key, BroadcastBundleHandler handler) => Add(Tables.BROADCAST_BUNDLE_HANDLERS, key, handler);
 
-    public static void RemoveListener(TKey key, BroadcastBundleHandler handler) => Remove(BROADCAST_BUNDLE_HANDLERS, key, handler);
+    public static void RemoveListener(TKey key, BroadcastHandler handler) => Remove(Tables.BROADCAST_HANDLERS, key, handler);
 
-    public static void Broadcast(TKey key, Bundle? bundle = null)
+    public static void RemoveListener(TKey key, BroadcastBundleHandler handler) => Remove(Tables.BROADCAST_BUNDLE_HANDLERS, key, handler);
+
+    public static void Broadcast(TKey key, Bundle? bundle = null) => Tables.Send(key, bundle);
+
+    /// <summary>Whether any listener of either kind is subscribed to the key.</summary>
+    internal static bool HasEntry(TKey key) => Tables.BROADCAST_HANDLERS.ContainsKey(key) || Tables.BROADCAST_BUNDLE_HANDLERS.ContainsKey(key);
+
+    private void Send(TKey key, Bundle? bundle)
     {
         if (BROADCAST_HANDLERS.TryGetValue(key, out BroadcastHandler[]? plain))
         {
@@ -45,9 +55,6 @@ public class GenericMessenger<TKey>
             }
         }
     }
-
-    /// <summary>Whether any listener of either kind is subscribed to the key.</summary>
-    internal static bool HasEntry(TKey key) => BROADCAST_HANDLERS.ContainsKey(key) || BROADCAST_BUNDLE_HANDLERS.ContainsKey(key);
 
     private static void Add<THandler>(SortedDictionary<TKey, THandler[]> table, TKey key, THandler handler)
         where THandler : Delegate

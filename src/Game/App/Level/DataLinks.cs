@@ -1,4 +1,5 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Startup;
 
@@ -7,19 +8,20 @@ namespace Isleworks.Game.App.Level;
 /// Lazily filled references to application services, for code that holds none of its own.
 public static class DataLinks
 {
-    static DataHelper? _dataHelper;
+    static RunServices Run => GameRun.Current.Services;
 
     /// The save store component of the services object; null until start-up has published it.
     public static DataHelper? DataHelper
     {
         get
         {
-            if (!_dataHelper.Exists() || _dataHelper != ServicesContext.DataHelper && ServicesContext.DataHelper.Exists())
+            var linked = Run.DataHelperLink;
+            if (!linked.Exists() || linked != ServicesContext.DataHelper && ServicesContext.DataHelper.Exists())
                 InitializeDataHelper();
-            return _dataHelper.Exists() ? _dataHelper : null;
+            return Run.DataHelperLink.Exists() ? Run.DataHelperLink : null;
         }
-        set => _dataHelper = value;
+        set => Run.DataHelperLink = value;
     }
 
-    public static void InitializeDataHelper() => _dataHelper = ServicesContext.DataHelper;
+    public static void InitializeDataHelper() => Run.DataHelperLink = ServicesContext.DataHelper;
 }

@@ -5,6 +5,7 @@ using Isleworks.Engine.Physics;
 using Isleworks.Engine.Rendering;
 using Isleworks.Engine.Tweening;
 using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Startup;
 
 namespace Isleworks.Game.App.Level;
@@ -22,15 +23,17 @@ public sealed class GameManager : Component
 
     SignalBus? _signalBus;
 
-    public static AudioManager? AudioManager;
-    public static SignalBus? SignalBus;
-    public static Transform? GarbageParent;
+    LevelServices? _published;
+
+    // The awake level's services of the current run; they go with the level.
+    static LevelServices? Level => GameRun.Current.Level is { } level && level.Manager.Exists() ? level : null;
+
+    public static AudioManager? AudioManager => Level?.AudioManager;
+    public static SignalBus? SignalBus => Level?.SignalBus;
+    public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
     /// <summary>The running level's registry of entities, the player and navigation targets.</summary>
     public static World.Registry.SceneObjectsContainer? SceneObjectsContainer => World.Registry.SceneObjectsContainer.Current;
-
-    static bool _tutorStatus = true;
-    static GameManager? _current;
 
     /// Injection entry: the level's container gives the signal bus before the object wakes.
     [Inject(Optional = true)]
@@ -38,29 +41,26 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        _current = this;
-        AudioManager = audioManager;
-        SignalBus = _signalBus;
+        var run = GameRun.Of(Host);
+        _published = new LevelServices(this) { AudioManager = audioManager, SignalBus = _signalBus };
+        run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);
         if (RenderWorld.Of(Host).MainCamera is { } camera) camera.EventMask = _physicsRaycasterLayerMask;
-        if (!GarbageParent.Exists()) GarbageParent = Host.CreateObject(GarbageParentName).Transform;
+        _published.GarbageParent = Host.CreateObject(GarbageParentName).Transform;
     }
 
-    // The statics belong to the level that published them: once it goes, nobody may reach its destroyed services.
+    // The level's services go with it: once it is gone, nobody reaches its destroyed services.
     protected override void OnDestroy()
     {
-        if (_current != this) return;
-        _current = null;
-        if (AudioManager == audioManager) AudioManager = null;
-        if (SignalBus == _signalBus) SignalBus = null;
-        if (!GarbageParent.Exists()) GarbageParent = null;
+        var run = GameRun.Of(Host);
+        if (run.Level == _published) run.Level = null;
     }
 
     /// Stops scaled time and silences all audio (true), or restores both to 1 (false); keeps no count.
     public static void PauseApplication(bool pause)
     {
-        var host = _current.Exists() ? _current!.Host : ServicesContext.CurrentHost;
+        var host = Level?.Manager.Host ?? ServicesContext.CurrentHost;
         if (host is null)
         {
             Log.Warning($"GameManager.PauseApplication({pause}): no running game to pause");
@@ -72,9 +72,9 @@ public sealed class GameManager : Component
 
     public static void SetTutorStatus(bool status)
     {
-        _tutorStatus = status;
+        GameRun.Current.Services.TutorStatus = status;
         DataLinks.DataHelper?.SetBool(TutorStatusSaveKey, status);
     }
 
-    public static bool GetTutorStatus() => _tutorStatus;
+    public static bool GetTutorStatus() => GameRun.Current.Services.TutorStatus;
 }

@@ -1,41 +1,47 @@
+using Isleworks.Engine.Localization;
+
 namespace Isleworks.Game.App.Library;
 
-/// A key-to-text table per locale, loaded from properties files under a "Languages/" folder.
+/// Key-to-text tables in the properties-file format over the game's localisation: a locale's files under
+/// "Languages/" join that locale's term table, and texts are read from it.
 public sealed class TextHelper
 {
     public const string ResourceFolder = "Languages/";
 
-    static Dictionary<string, string> _textTable = [];
-    static string? _currentLocaleKey;
-
+    readonly Localization _localization;
     readonly string _contentRoot;
 
-    public TextHelper(string contentRoot)
+    public TextHelper(Localization localization, string contentRoot)
     {
+        _localization = localization;
         _contentRoot = contentRoot;
-        _textTable = [];
     }
 
-    public static string? CurrentLocaleKey => _currentLocaleKey;
+    public string? CurrentLocaleKey { get; private set; }
 
-    /// Loads every table of the locale; a bad file leaves the table partly filled and the old locale.
+    /// Reads every table of the locale; a bad file changes nothing and keeps the old locale.
     public void SetLocale(string localeKey)
     {
-        if (localeKey == _currentLocaleKey) return;
-        _textTable.Clear();
+        if (localeKey == CurrentLocaleKey) return;
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
         var folder = Path.Combine(_contentRoot, ResourceFolder + localeKey);
         if (Directory.Exists(folder))
         {
             foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
             {
                 using var stream = File.OpenRead(file);
-                PropertiesUtils.Load(_textTable, stream);
+                PropertiesUtils.Load(table, stream);
             }
         }
-        _currentLocaleKey = localeKey;
+        _localization.AddTerms(localeKey, table);
+        CurrentLocaleKey = localeKey;
     }
 
-    public string? GetText(string? key) => key is null ? null : _textTable.TryGetValue(key, out var text) ? text : key;
+    /// The locale's text of the key, or the key itself when the locale has none.
+    public string? GetText(string? key) =>
+        key is null ? null
+        : CurrentLocaleKey is { } locale && _localization.TryGetText(locale, key, out var text) ? text
+        : key;
 
     public List<string?> GetText(IEnumerable<string?> keys) => keys.Select(GetText).ToList();
 }

@@ -6,6 +6,7 @@ using System.Text;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Progression;
 using Isleworks.Game.World;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.App.Saving;
 
@@ -46,7 +47,10 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>The store the running game saves into; set by <see cref="Initialize"/>, cleared on close.</summary>
-    public static SaveStore? Current { get; private set; }
+    // The run this store was loaded for: closing it may happen while another run is current.
+    GameRun? _run;
+
+    public static SaveStore? Current => GameRun.Current.Services.SaveStore;
 
     public string DataFolder { get; }
 
@@ -83,7 +87,8 @@ public sealed class SaveStore : IDisposable
             Load();
         }
 
-        Current = this;
+        _run = GameRun.Current;
+        _run.Services.SaveStore = this;
 
         // Before the callback, so the game never starts from records that are wiped right after.
         if (FirstLaunchSetting() <= 0)
@@ -111,9 +116,9 @@ public sealed class SaveStore : IDisposable
     public void OnDestroy()
     {
         Data?.OnDestroy();
-        if (Current == this)
+        if (_run?.Services.SaveStore == this)
         {
-            Current = null;
+            _run.Services.SaveStore = null;
         }
     }
 
@@ -251,7 +256,7 @@ public sealed class SaveStore : IDisposable
 
     public void SetString(string prefName, string value)
     {
-        // Tested first like the original store; a corrupted old text is reported and then replaced.
+        // Read first, so that a corrupted old text is reported before it is replaced.
         ReadChecked<HashedString, string?>(prefName);
         Store(Get<HashedString>(prefName) ?? new HashedString(prefName), value);
     }

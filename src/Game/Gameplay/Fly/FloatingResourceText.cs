@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Rendering;
+using Isleworks.Engine.UI;
 
 namespace Isleworks.Game.Gameplay.Fly;
 
-/// A "+N" label that floats in the world, drawn over the scene where the main camera sees its object.
+/// A "+N" label that floats in the world, drawn over the scene where the main camera sees its object; its size
+/// is in the HUD's canvas units, so it keeps its size beside the HUD in any window.
 public sealed class FloatingResourceText : Component
 {
-    public float FontSize = 34;
+    public float FontSize = 52;
     public Color TextColor = Color.White;
     public Color OutlineColor = new(0.1f, 0.1f, 0.1f);
 
@@ -23,6 +25,7 @@ public sealed class FloatingResourceText : Component
         var screen = Host.Input.ScreenSize;
         var point = camera.WorldToScreenPoint(Transform.Position, screen);
         if (point.Z <= 0) return;
-        world.Overlay.Text(Text, new Vector2(point.X, point.Y), FontSize, TextColor, outlineColor: OutlineColor, outlineWidth: 2);
+        var scale = UiCanvas.DefaultScaleFor(screen);
+        world.Overlay.Text(Text, new Vector2(point.X, point.Y), FontSize * scale, TextColor, outlineColor: OutlineColor, outlineWidth: MathF.Max(1, 3 * scale));
     }
 }

@@ -2,7 +2,7 @@ using Isleworks.Engine;
 
 namespace Isleworks.Game.Gameplay.Gathering;
 
-/// The toast stand-in until the UI's message controller exists: each toast is a log line, and the last is kept.
+/// Toasts where no message controller runs: each toast is a log line, and the last is kept.
 public sealed class LoggingUIMessageController : IUIMessageController
 {
     public string? LastTerm { get; private set; }

@@ -14,6 +14,7 @@ public sealed class PlayerResourceInteraction : Component
 {
     public const string LevelIsNotEnoughMessage = "MSG_P2_OBJ_LEVEL_IS_NOT_ENOUGH";
     public const string StashIsFullMessage = "MSG_P0_STASH_IS_FULL";
+    public const string ToolIsLockedMessage = "MSG_P1_TOOL_IS_LOCKED";
     public const float MessageSeconds = 0.75f;
 
     [Serialized] ResourceStash? _resourceStash;
@@ -99,11 +100,16 @@ public sealed class PlayerResourceInteraction : Component
 
     public PlayerTool? SetupTool(ResourceSource source) => _usedTool ?? Tools.GetTool(source.ResourceType);
 
-    /// The gathering checks, in order; the level and full-stash refusals show their toasts.
+    /// The gathering checks, in order; the locked-tool, level and full-stash refusals show their toasts.
     public bool TryToInteractWithResource(ResourceSource source, PlayerTool? tool)
     {
         if (tool is null || !ReferenceEquals(tool, Tools.GetTool(source.ResourceType))) return false;
-        if (!tool.ToolData.Unlocked && !tool.ToolData.IsUnlockedByDefault) return false;
+        // A locked tool says which tool the source needs, so a source the player cannot work yet is not just silent.
+        if (!tool.ToolData.Unlocked && !tool.ToolData.IsUnlockedByDefault)
+        {
+            UIMessages.Of(Host).ShowMessage(ToolIsLockedMessage, MessageSeconds, tool.Name);
+            return false;
+        }
         if (tool.CurrentLevel < source.RequiredItemLevel)
         {
             UIMessages.Of(Host).ShowMessage(LevelIsNotEnoughMessage, MessageSeconds, tool.Name,
@@ -114,6 +120,7 @@ public sealed class PlayerResourceInteraction : Component
         if (!isRock && Stash.IsStashFull(source.ResourceType))
         {
             UIMessages.Of(Host).ShowMessage(StashIsFullMessage, MessageSeconds);
+            IPlayerStashFillIndicator.Of(Host)?.StartFilledEffectSequence();
             return false;
         }
         if (!tool.ToolData.CanGatherOnMove && Interaction.IsMoving && !isRock) return false;
@@ -157,6 +164,8 @@ public sealed class PlayerResourceInteraction : Component
         Messenger.Broadcast(MessengerKeys.PLAYER_COLLECT_RESOURCE, bundle);
         Messenger.Broadcast(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, bundle.Set(BundleKeys.TOOL_ITEM, tool));
         _isAnimationPlaying = true;
+        // The reach is all round the player, so it turns to what it swings at.
+        GetComponent<PlayerMovement>()?.FaceTowards(source.Transform.Position);
         if (tool.ToolData.ShowProgressBar) Interaction.StartContinuousInteraction(tool.ToolData.GatheringTime);
         _usedTool ??= tool;
         _isGatheringResourcesExist = true;

@@ -6,6 +6,7 @@ using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Player;
 
@@ -24,8 +25,11 @@ public sealed class PlayerAnimationController : Component
     /// The node the clips address the skin's rig through; every skin worn is given this name.
     public const string SkinNodeName = "Skin";
 
-    public static event Action<float>? OnPlayerGatheringStarted;
-    public static event Action? OnPlayerGatheringFinished;
+    static readonly RunEvent<Action<float>> OnPlayerGatheringStartedHandlers = new();
+
+    public static event Action<float>? OnPlayerGatheringStarted { add => OnPlayerGatheringStartedHandlers.Add(value); remove => OnPlayerGatheringStartedHandlers.Remove(value); }
+    static readonly RunEvent<Action> OnPlayerGatheringFinishedHandlers = new();
+    public static event Action? OnPlayerGatheringFinished { add => OnPlayerGatheringFinishedHandlers.Add(value); remove => OnPlayerGatheringFinishedHandlers.Remove(value); }
 
     [Serialized] string _topLayerName = "CollectResourceLayer";
     [Serialized] string _fullLayerName = "CollectResourcesFullAvatar";
@@ -170,11 +174,11 @@ public sealed class PlayerAnimationController : Component
         var duration = 0f;
         foreach (var entry in _animationDefaultDurationsList)
             if (entry._resourceType == _currentResourceTypeAnimation) { duration = entry._value; break; }
-        OnPlayerGatheringStarted?.Invoke(duration);
+        OnPlayerGatheringStartedHandlers.Handlers?.Invoke(duration);
     }
 
     // Called by the gathering clips at their end.
-    void OnGatheringFinished() => OnPlayerGatheringFinished?.Invoke();
+    void OnGatheringFinished() => OnPlayerGatheringFinishedHandlers.Handlers?.Invoke();
 
     // Called by the walk clip at each foot fall.
     void OnStep()

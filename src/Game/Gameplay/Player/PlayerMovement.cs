@@ -4,6 +4,7 @@ using Isleworks.Engine.Navigation;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Player;
 
@@ -11,7 +12,8 @@ namespace Isleworks.Game.Gameplay.Player;
 public sealed class PlayerMovement : Component
 {
     /// Raised every fixed step with the step's movement direction (zero when standing).
-    public static event Action<Vector3>? OnMovementPerformed;
+    static readonly RunEvent<Action<Vector3>> OnMovementPerformedHandlers = new();
+    public static event Action<Vector3>? OnMovementPerformed { add => OnMovementPerformedHandlers.Add(value); remove => OnMovementPerformedHandlers.Remove(value); }
 
     [Serialized] float _preferredOffset = 1;
     [Serialized] float _spherecastOffset = 1;
@@ -19,11 +21,14 @@ public sealed class PlayerMovement : Component
     [Serialized] float _maxSpherecastDistance = 0.5f;
     [Serialized] int _spherecastLayerMask = LayerMask.All;
     [Serialized] float _maxRotationDegreesPerSec = 180;
+
+    const float FaceTurnDegreesPerSec = 720;
     public float speedMultiplier = 1.5f;
     public UiJoystick? variableJoystick;
 
     PhysicsBody? _rb;
     Vector3 _inputDirection;
+    Vector3? _faceDirection;
     bool _isMovingStopped;
     Vector3 _movementDirection;
     // Starts at 0 like the value a finished booster leaves, so the walking speed never changes after the first booster.
@@ -31,6 +36,15 @@ public sealed class PlayerMovement : Component
     Vector3 _hitPoint;
 
     public Vector3 MovementDirection => _movementDirection;
+
+    /// <summary>Turns the standing player to face a point (what it swings at); the stick takes over again at once.</summary>
+    public void FaceTowards(Vector3 point)
+    {
+        var to = point - Transform.Position;
+        to.Y = 0;
+        _faceDirection = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : null;
+    }
+
     public Vector3 HitPoint => _hitPoint;
     public bool IsMovingStopped => _isMovingStopped;
     public float Speed => speedMultiplier + _additionalBonusSpeed;
@@ -61,9 +75,15 @@ public sealed class PlayerMovement : Component
 
         if (_inputDirection.LengthSquared() >= 1e-10f)
         {
+            _faceDirection = null;
             var step = _maxRotationDegreesPerSec * Time.FixedDelta;
             var target = MathX.LookRotation(_inputDirection, Vector3.UnitY);
             Transform.Rotation = TurnTowards(Transform.Rotation, target, step);
+        }
+        else if (_faceDirection is { } face)
+        {
+            // Turning to a swing's source is quicker than walking turns, so the blow lands facing it.
+            Transform.Rotation = TurnTowards(Transform.Rotation, MathX.LookRotation(face, Vector3.UnitY), FaceTurnDegreesPerSec * Time.FixedDelta);
         }
 
         var direction = _inputDirection.LengthSquared() < 0.25f ? Vector3.Zero : _inputDirection;
@@ -83,7 +103,7 @@ public sealed class PlayerMovement : Component
         }
 
         if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
-        OnMovementPerformed?.Invoke(_movementDirection);
+        OnMovementPerformedHandlers.Handlers?.Invoke(_movementDirection);
     }
 
     // The sea is not walkable: a step that would leave the islands and open bridges slides along the shore

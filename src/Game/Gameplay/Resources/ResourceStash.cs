@@ -2,6 +2,7 @@ using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.World.Formulas;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Resources;
 
@@ -33,7 +34,7 @@ public sealed class ResourceStash : Component
     public event Action<long>? OnMaxCapacityUpdated;
 
     /// <summary>The stash of the player character, once initialised; null until then and after it is gone.</summary>
-    public static ResourceStash? PlayerStash { get; private set; }
+    public static ResourceStash? PlayerStash => GameRun.Current.Registered<ResourceStash>();
 
     public ResourceStashData ResourceStashData { get; private set; } = new();
 
@@ -58,7 +59,7 @@ public sealed class ResourceStash : Component
         LoadStashData();
         IsInitialized = true;
         _isPlayerStash = SceneObject.GetComponent<IPlayerCharacter>() is not null;
-        if (_isPlayerStash) PlayerStash = this;
+        if (_isPlayerStash) GameRun.Of(Host).Register(this);
         SetLevel(initialLevel);
         OnInitFinished?.Invoke();
     }
@@ -158,7 +159,8 @@ public sealed class ResourceStash : Component
 
     protected override void OnDestroy()
     {
-        if (PlayerStash == this) PlayerStash = null;
+        var run = GameRun.Of(Host);
+        if (run.Registered<ResourceStash>() == this) run.Register<ResourceStash>(null);
     }
 
     private void SetResourceValue(ResourceType resourceType, long newValue)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Resources;
 
@@ -8,7 +9,7 @@ namespace Isleworks.Game.Gameplay.Resources;
 public static class ResourcesUtils
 {
     /// <summary>The resource templates of the running game; published at start-up.</summary>
-    public static ResourcesDataContainer? DataContainer { get; set; }
+    public static ResourcesDataContainer? DataContainer { get => GameRun.Current.Services.ResourcesData; set => GameRun.Current.Services.ResourcesData = value; }
 
     /// <summary>The template of the type (never written), or null.</summary>
     public static ResourceData? GetResourceDataFromContainer(ResourceType type) => DataContainer?.GetResourceByType(type);

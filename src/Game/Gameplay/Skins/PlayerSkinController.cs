@@ -2,6 +2,7 @@ using Isleworks.Engine;
 using Isleworks.Engine.Animation;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Gameplay.Skins;
 
@@ -16,18 +17,22 @@ public sealed class PlayerSkinController : Component
     [Serialized] private Animator? _animator = null;
     [Serialized] private Transform? _skinParent = null;
 
-    // The level publishes the skin list; until it does, the player names it here.
+    // The skins the player can wear, named by the player prefab.
     [Serialized] private SkinsContainer? _skinsContainer = null;
 
     private PlayerData? _playerData;
 
     /// <summary>With the old model (null when there was none) and the new one, while both exist.</summary>
-    public static event Action<PlayerSkin?, PlayerSkin>? BeforeSkinChangedEvent;
+    static readonly RunEvent<Action<PlayerSkin?, PlayerSkin>> BeforeSkinChangedEventHandlers = new();
+    public static event Action<PlayerSkin?, PlayerSkin>? BeforeSkinChangedEvent { add => BeforeSkinChangedEventHandlers.Add(value); remove => BeforeSkinChangedEventHandlers.Remove(value); }
 
-    public static event Action? AfterSkinChangedEvent;
+    static readonly RunEvent<Action> AfterSkinChangedEventHandlers = new();
+
+    public static event Action? AfterSkinChangedEvent { add => AfterSkinChangedEventHandlers.Add(value); remove => AfterSkinChangedEventHandlers.Remove(value); }
 
     /// <summary>Raised when the new skin brings its own tool models.</summary>
-    public static event Action<SkinToolPrefabContainer>? ContainsCustomTools;
+    static readonly RunEvent<Action<SkinToolPrefabContainer>> ContainsCustomToolsHandlers = new();
+    public static event Action<SkinToolPrefabContainer>? ContainsCustomTools { add => ContainsCustomToolsHandlers.Add(value); remove => ContainsCustomToolsHandlers.Remove(value); }
 
     public PlayerSkin? CurrentPlayerSkin { get; private set; }
 
@@ -80,7 +85,7 @@ public sealed class PlayerSkinController : Component
     {
         PlayerSkin prefab = skinData.SkinPrefab ?? throw new InvalidOperationException($"the {skinData.SkinType} skin has no model");
         PlayerSkin created = Host.Instantiate(prefab, _skinParent ?? Transform);
-        BeforeSkinChangedEvent?.Invoke(CurrentPlayerSkin, created);
+        BeforeSkinChangedEventHandlers.Handlers?.Invoke(CurrentPlayerSkin, created);
         if (CurrentPlayerSkin.Exists())
         {
             CurrentPlayerSkin!.Transform.SetParent(null);
@@ -90,8 +95,8 @@ public sealed class PlayerSkinController : Component
         CurrentPlayerSkin = created;
         created.Set(_animator);
         if (saveChoice) Store().SetPrefLong(CurrentSkinSavePref, (long)skinData.SkinType);
-        if (skinData.SkinToolPrefabContainer is { } tools && tools.ContainsToolPrefabs()) ContainsCustomTools?.Invoke(tools);
-        AfterSkinChangedEvent?.Invoke();
+        if (skinData.SkinToolPrefabContainer is { } tools && tools.ContainsToolPrefabs()) ContainsCustomToolsHandlers.Handlers?.Invoke(tools);
+        AfterSkinChangedEventHandlers.Handlers?.Invoke();
     }
 
     private SkinsContainer Skins() => _skinsContainer ?? throw new InvalidOperationException($"{SceneObject.Name} has no skin list (_skinsContainer)");

@@ -3,12 +3,15 @@ using Isleworks.Engine;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.Rendering;
 using Isleworks.Engine.Tweening;
+using Isleworks.Engine.UI;
+using Isleworks.Game.App.Utils;
 
 namespace Isleworks.Game.Gameplay.Sources;
 
 using Isleworks.Game.Gameplay.Player;
 
-/// The health bar over a resource source while the player stands next to it, drawn as a row of world billboards.
+/// The health bar over a resource source while the player stands next to it: a row of world billboards and,
+/// above it, the health left as a short number.
 public sealed class ResourceCanvasShower : Component, ITriggerListener
 {
     const int Cells = 10;
@@ -17,6 +20,9 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
     [Serialized] ResourceSource? _resourceSource;
     [Serialized] Vector3 _barOffset = new(0, 3, 0);
     [Serialized] float _cellSize = 0.18f;
+
+    /// The number's size in the HUD's canvas units, so it keeps its size beside the HUD in any window.
+    [Serialized] float _numberFontSize = 40;
 
     float _scale;
     float _shownScale = 1;
@@ -28,6 +34,9 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
     public bool IsShown => _visible;
     public float Share => _share;
     public double HealthNumber => _health;
+
+    /// The health left as the bar writes it.
+    public string HealthText => TextUtils.FormatShort(_health);
 
     protected override void Awake()
     {
@@ -91,6 +100,17 @@ public sealed class ResourceCanvasShower : Component, ITriggerListener
             var color = i < filled ? new Color(0.35f, 0.85f, 0.3f) : new Color(0.1f, 0.1f, 0.1f, 0.7f);
             billboards.Add(new Billboard(origin + new Vector3(size * i, 0, 0), size, color));
         }
+
+        var world = RenderWorld.Of(Host);
+        if (world.MainCamera is not { } camera) return;
+        var screen = Host.Input.ScreenSize;
+        var point = camera.WorldToScreenPoint(Transform.Position + _barOffset + new Vector3(0, size * 1.6f, 0), screen);
+        if (point.Z <= 0) return;
+        var fontSize = _numberFontSize * _scale * UiCanvas.DefaultScaleFor(screen);
+        var text = HealthText;
+        // Digits run about 0.56 of the size wide: the number is centred over the bar without measuring the font.
+        var at = new Vector2(point.X - fontSize * 0.28f * text.Length, point.Y - fontSize * 0.6f);
+        world.Overlay.Text(text, at, fontSize, Color.White, outlineColor: new Color(0.1f, 0.1f, 0.1f), outlineWidth: MathF.Max(1, fontSize / 14));
     }
 
     void Show()

@@ -42,7 +42,9 @@ public sealed class ResourceDestroyablePartsController : Component
         var n = removableParts.Count;
         var target = overrideTargetTransform ?? (_partCounter <= n ? removableParts[_partCounter - 1]?.Transform : null);
         if (target is null) return;
-        ParticleController.Of(Host)?.ShowEffect(_effect, target.Position + new Vector3(0, 2, 0), new Vector3(2));
+        // Chips burst where the tool struck; without a tool, just above the piece that goes.
+        var at = overrideTargetTransform?.Position ?? target.Position + new Vector3(0, 2, 0);
+        ParticleController.Of(Host)?.ShowEffect(_effect, at, new Vector3(2));
         if (n > 0 && _partCounter <= n && currentHealth <= health - health / n * _partCounter) RemoveNext(animated: true);
     }
 

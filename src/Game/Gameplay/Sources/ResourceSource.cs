@@ -105,7 +105,7 @@ public sealed class ResourceSource : Component
         store.SetDouble(_currentResourceValueSaveKey, _currentResourceAmount);
 
         if (GameManager.AudioManager.Exists()) GameManager.AudioManager!.PLaySfx(ResourceType, Transform);
-        resourceDestroyablePartsController?.DestroyParts(InitialHealth, _currentHealth, null);
+        resourceDestroyablePartsController?.DestroyParts(InitialHealth, _currentHealth, toolHitPointTransform);
         var yield = (long)Math.Floor(old) - (long)Math.Floor(_currentResourceAmount);
 
         if (IsRestorable) StopPending(ref _pendingHeal);

@@ -21,6 +21,9 @@ public sealed class UiCustomFillBar : Component
     public UiSprite? redFillImage;
     public UiSprite? greenFillImage;
 
+    /// The flash of a filler drawn in plain colour (no sprites): red while the effect plays, then its own colour again.
+    public Color redFillColor = Color.FromHex("#E5484D");
+
     float _fillerValue;
     Vector3 _localScale, _backpackLocalScale;
     bool _isPlaying;
@@ -79,7 +82,14 @@ public sealed class UiCustomFillBar : Component
         _localScale = bar.LocalScale;
         var backpack = backpackImageTransform?.Transform;
         _backpackLocalScale = backpack?.LocalScale ?? Vector3.One;
+        // A sprite filler turns to its red sprite and its tint back to white; a plain one is tinted red and back to its own colour.
+        var restColor = Color.White;
         if (fillImage is not null && redFillImage is not null) fillImage.Sprite = redFillImage;
+        else if (fillImage is not null)
+        {
+            restColor = fillImage.Color;
+            fillImage.Color = redFillColor;
+        }
         var sequence = Sequence.Create();
         sequence.Append(bar.TweenScale(_localScale * 1.25f, 0.1f));
         if (backpack is not null) sequence.Join(backpack.TweenScale(_backpackLocalScale * 1.25f, 0.25f));
@@ -91,7 +101,7 @@ public sealed class UiCustomFillBar : Component
         if (fillImage is not null)
         {
             var image = fillImage;
-            sequence.Append(Tween.To(() => image.Color, c => image.Color = c, Color.White, 0.1f));
+            sequence.Append(Tween.To(() => image.Color, c => image.Color = c, restColor, 0.1f));
         }
         if (backpack is not null) sequence.Join(backpack.TweenScale(_backpackLocalScale, 0.25f));
         sequence.Join(bar.TweenScale(_localScale, 0.1f).OnComplete(() =>

@@ -3,6 +3,7 @@ using Isleworks.Engine;
 using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay;
+using Isleworks.Game.Gameplay.Gathering;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.UI.Resources;
 
@@ -10,7 +11,7 @@ namespace Isleworks.Game.UI.Bars;
 
 /// How full a stash is, as a bar and a text (the HUD's backpack indicator follows the player's stash when no
 /// stash is set); plays the stash-full effect on request.
-public sealed class UiStashFillIndicator : Component
+public sealed class UiStashFillIndicator : Component, IPlayerStashFillIndicator
 {
     public UiCustomFillBar? _fillBar;
     public ResourceStash? _targetStash;
@@ -25,6 +26,20 @@ public sealed class UiStashFillIndicator : Component
 
     ResourceStash? _listened;
     PlayerStashLink? _link;
+
+    /// Follows the player's stash: neither a stash of its own nor an entity's.
+    public bool IsPlayerStashIndicator => _targetStash is null && !_followEntityStash;
+
+    // The player's indicator is the one gameplay reaches when the player runs into a full stash.
+    protected override void Awake()
+    {
+        if (IsPlayerStashIndicator) Host.SetService<IPlayerStashFillIndicator>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SceneObject.Host?.GetService<IPlayerStashFillIndicator>() == this) SceneObject.Host.SetService<IPlayerStashFillIndicator>(null!);
+    }
 
     protected override void OnEnable()
     {

@@ -4,6 +4,7 @@ using Isleworks.Engine.Injection;
 using Isleworks.Engine.Routines;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.UI.Hud;
 
@@ -20,7 +21,7 @@ public sealed class MainCanvasController : Component
     public List<PremshopAttentionMark> premshopAttentionMarks = [];
 
     /// Due moments of the free rewards; emptied and refilled each time the HUD starts.
-    public static readonly List<RewardKeyTicks> RewardTicks = [];
+    public static List<RewardKeyTicks> RewardTicks => GameRun.Current.Shared<List<RewardKeyTicks>>();
 
     SignalBus? _signalBus;
     Routine? _timer;

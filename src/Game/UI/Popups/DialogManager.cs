@@ -4,6 +4,7 @@ using Isleworks.Engine.Injection;
 using Isleworks.Engine.Pooling;
 using Isleworks.Engine.UI;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.World.Entities.Services;
 
 namespace Isleworks.Game.UI.Popups;
 
@@ -21,6 +22,7 @@ public sealed class DialogManager : Component
     readonly Dictionary<Dialog, ObjectPool> _pools = [];
     bool _popupsOpeningDenied;
     bool _hideAllSubscribed;
+    PopupEntityDialogs? _entityDialogs;
 
     public Transform? PopUpsContainer { get; private set; }
 
@@ -40,6 +42,8 @@ public sealed class DialogManager : Component
             _hideAllSubscribed = true;
         }
         CacheDialogTypes();
+        _entityDialogs = new PopupEntityDialogs(signalBus, this);
+        Host.SetService<IEntityDialogs>(_entityDialogs);
     }
 
     protected override void Awake()
@@ -104,6 +108,8 @@ public sealed class DialogManager : Component
 
     public void Dispose()
     {
+        if (_entityDialogs is not null && Host.GetService<IEntityDialogs>() == _entityDialogs) Host.SetService<IEntityDialogs>(new LoggingEntityDialogs());
+        _entityDialogs = null;
         if (!_hideAllSubscribed || _signalBus is null) return;
         _signalBus.TryUnsubscribe<CloseAllDialogsSignal>(HideAll);
         _hideAllSubscribed = false;

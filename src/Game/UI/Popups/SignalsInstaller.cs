@@ -1,10 +1,13 @@
 using Isleworks.Engine.Injection;
+using Isleworks.Game.Dialogs.Barn;
+using Isleworks.Game.Dialogs.Exchanger;
+using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
 
-/// Puts the signal bus into the level's container and declares the popup signals; a show signal whose
-/// popup exists is bound to the popup manager, the others are declared plain until their popup is written.
+/// Puts the signal bus into the level's container and declares the popup signals; a show signal with a popup
+/// template is bound to the popup manager, one without is declared plain.
 public sealed class SignalsInstaller : SceneInstaller
 {
     public override void InstallBindings(Container container)
@@ -18,10 +21,11 @@ public sealed class SignalsInstaller : SceneInstaller
         bus.DeclareSignal<ShowShopDialog>();
         bus.DeclareSignal<ShowSettingsDialog>();
         bus.DeclareSignal<ShowTutorialMovingDialog>();
-        bus.DeclareSignal<ShowFactoryDialog>();
         bus.DeclareSignal<ShowWorkerOverviewDialog>();
-        bus.DeclareSignal<ShowBarnDialog>();
         bus.DeclareSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
+        container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
+        container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
     }
 }

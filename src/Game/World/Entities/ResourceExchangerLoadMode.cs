@@ -1,6 +1,6 @@
 namespace Isleworks.Game.World.Entities;
 
-/// <summary>How an exchanger wants to be loaded; kept in the design data, read by nothing yet.</summary>
+/// <summary>How an exchanger wants to be loaded, as its design data gives it.</summary>
 public enum ResourceExchangerLoadMode
 {
     None = 0,

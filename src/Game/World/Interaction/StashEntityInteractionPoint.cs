@@ -9,6 +9,9 @@ namespace Isleworks.Game.World.Interaction;
 /// <summary>A load or unload point of a stash entity; its brain moves the resources.</summary>
 public sealed class StashEntityInteractionPoint : AbstractGenericInteractionPoint<StashEntityInteractionPointData>
 {
+    public const string AllResourcesTerm = "RES_ALL";
+    public const string ErrorTerm = "MSG_P0_ERROR";
+
     public StashEntity? TargetEntityWithStash;
     [Serialized] private StashEntityInteractionBrain? _interactionBrain;
 
@@ -51,6 +54,6 @@ public sealed class StashEntityInteractionPoint : AbstractGenericInteractionPoin
             return ResourcesUtils.GetResourceDataFromContainer(type)?.Name is { Length: > 0 } name ? name : type.ToString();
         }
 
-        return Data.SupportAllResources ? "RES_ALL" : "MSG_P0_ERROR";
+        return Data.SupportAllResources ? AllResourcesTerm : ErrorTerm;
     }
 }

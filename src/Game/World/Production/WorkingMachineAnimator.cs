@@ -2,14 +2,15 @@ using System.Collections;
 using Isleworks.Engine;
 using Isleworks.Engine.Effects;
 using Isleworks.Game.World.Entities.Services;
+using Isleworks.Game.World.Stashes;
 
 namespace Isleworks.Game.World.Production;
 
 /// <summary>
 /// Shows a working machine's state: its "IsWorking" animation, working or idle particles, the working shake,
-/// and a few icons of the output flying out after each finished cycle.
+/// and a few icons of the output flying out after each finished cycle; loads and unloads fly as on any stash entity.
 /// </summary>
-public class WorkingMachineAnimator : BaseGameEntityAnimator
+public class WorkingMachineAnimator : StashEntityAnimator
 {
     public const string IS_WORKING_PARAMETER = "IsWorking";
 
@@ -29,7 +30,7 @@ public class WorkingMachineAnimator : BaseGameEntityAnimator
 
     public event Action? OnProductionAnimationCompleted;
 
-    public bool ShowOnWorkDoneAnimation => _showOnWorkDoneAnimation;
+    public bool ShowOnWorkDoneAnimation => _showOnWorkDoneAnimation && _showTransferAnimations;
 
     protected override void Awake()
     {
@@ -88,7 +89,7 @@ public class WorkingMachineAnimator : BaseGameEntityAnimator
 
     private void OnWorkDone()
     {
-        if (_machine is not { IsVisible: true } || !_showOnWorkDoneAnimation || _machine.WorkingMachineEntityData is null) return;
+        if (_machine is not { IsVisible: true } || !ShowOnWorkDoneAnimation || _machine.WorkingMachineEntityData is null) return;
         Transform start = _onWorkDoneAnimationStart ?? Transform;
         Transform finish = _onWorkDoneAnimationFinish ?? Transform;
         EntityServices.Effects(Host!).FlyResource(_machine.WorkingMachineEntityData.OutgoingResourceType, WorkDoneIcons, start.Position, finish, true, WorkDoneFlightSeconds);

@@ -1,4 +1,5 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.World.Registry;
 
@@ -8,7 +9,7 @@ public sealed class PrefabsContainer : Component
     [Serialized] private SceneObject? _uiNavigationMarkerConroller;
     [Serialized] private SceneObject? _inWorldNavigationMarkerConroller;
 
-    public static PrefabsContainer? S { get; private set; }
+    public static PrefabsContainer? S => GameRun.Current.Registered<PrefabsContainer>();
 
     public static SceneObject? UiNavigationMarkerConroller => S?.UiMarkerTemplate;
 
@@ -28,11 +29,13 @@ public sealed class PrefabsContainer : Component
 
     protected override void Awake()
     {
-        if (S is null || S.IsDestroyed) S = this;
+        var run = GameRun.Of(Host);
+        if (run.Registered<PrefabsContainer>() is not { IsDestroyed: false }) run.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (S == this) S = null;
+        var run = GameRun.Of(Host);
+        if (run.Registered<PrefabsContainer>() == this) run.Register<PrefabsContainer>(null);
     }
 }

@@ -1,6 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.World.Registry;
 
@@ -10,7 +11,7 @@ namespace Isleworks.Game.World.Registry;
 /// </summary>
 public sealed class SceneObjectsContainer : Component
 {
-    /// <summary>The player character (its component; the player class joins this registry when it is published).</summary>
+    /// <summary>The player character (its component).</summary>
     public Component? player;
 
     public List<KeyValueStruct<ResourceType, Transform>> ResourceSourcesTransforms = [];
@@ -22,7 +23,7 @@ public sealed class SceneObjectsContainer : Component
     private readonly Dictionary<OtherDynamicNavigationTargetType, List<Transform>> _otherDynamicNavigationTransformsDict = [];
 
     /// <summary>The registry of the running level: the newest one awake, until it is destroyed.</summary>
-    public static SceneObjectsContainer? Current { get; private set; }
+    public static SceneObjectsContainer? Current => GameRun.Current.Registered<SceneObjectsContainer>();
 
     /// <summary>The entities by kind, built from the scene's active entities on the first read and never extended.</summary>
     public Dictionary<BaseEntityType, List<BaseGameEntity>> BaseGameEntities
@@ -115,12 +116,13 @@ public sealed class SceneObjectsContainer : Component
     protected override void Awake()
     {
         // A level that loads replaces the one before, whose registry may not have been torn down yet.
-        Current = this;
+        GameRun.Of(Host).Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        var run = GameRun.Of(Host);
+        if (run.Registered<SceneObjectsContainer>() == this) run.Register<SceneObjectsContainer>(null);
     }
 
     private void FillBaseGameEntities()

@@ -2,15 +2,16 @@ using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Entities.Services;
+using Isleworks.Game.World.Production;
 
 namespace Isleworks.Game.World.Stashes;
 
 /// <summary>Flies resource icons into a stash entity on load and out of it on unload, while the entity is visible.</summary>
-public sealed class StashEntityAnimator : Component
+public class StashEntityAnimator : BaseGameEntityAnimator
 {
     public const float TransferFlightSeconds = 0.75f;
 
-    [Serialized] private bool _showTransferAnimations = true;
+    [Serialized] protected bool _showTransferAnimations = true;
     [Serialized] private bool _showLoadAnimation = true;
     [Serialized] private Transform? _loadAnimationFinish = null;
     [Serialized] private bool _showUnloadAnimation = true;
@@ -22,7 +23,7 @@ public sealed class StashEntityAnimator : Component
 
     public bool ShowUnloadAnimation => _showUnloadAnimation && _showTransferAnimations;
 
-    public void ShowTransferAnimation(List<(ResourceType Type, long Amount)> transferredResourcesList, Transform start, Transform finish, float duration, long maxSpawnedResources)
+    public virtual void ShowTransferAnimation(List<(ResourceType Type, long Amount)> transferredResourcesList, Transform start, Transform finish, float duration, long maxSpawnedResources)
     {
         foreach ((ResourceType type, long amount) in transferredResourcesList)
         {
@@ -31,16 +32,21 @@ public sealed class StashEntityAnimator : Component
     }
 
     /// <summary>One flight of a resource's icons; every flight takes the same 0.75 s whatever duration is asked.</summary>
-    public void ShowTransferAnimation(ResourceType resourceType, long resourceAmount, Transform start, Transform finish, float duration)
+    public virtual void ShowTransferAnimation(ResourceType resourceType, long resourceAmount, Transform start, Transform finish, float duration)
     {
         if (resourceAmount <= 0) return;
         EntityServices.Effects(Host!).FlyResource(resourceType, resourceAmount, start.Position, finish, _stashEntity?.IsVisible ?? true, TransferFlightSeconds);
     }
 
-    protected override void Awake() => _stashEntity = GetComponent<StashEntity>();
+    protected override void Awake()
+    {
+        base.Awake();
+        _stashEntity = GetComponent<StashEntity>();
+    }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (_stashEntity is null) return;
         _stashEntity.OnTransferFromInternalToExternalStash += OnUnloaded;
         _stashEntity.OnTransferFromExternalToInternalStash += OnLoaded;
@@ -48,6 +54,7 @@ public sealed class StashEntityAnimator : Component
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         if (_stashEntity is null) return;
         _stashEntity.OnTransferFromInternalToExternalStash -= OnUnloaded;
         _stashEntity.OnTransferFromExternalToInternalStash -= OnLoaded;

@@ -8,7 +8,6 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.App.Audio;
 
 /// <summary>The committed sound set-up: every effect, the music and the machine loops load, and the mixer balances them.</summary>
-[Collection("Game")]
 public sealed class AudioContentTests : IDisposable
 {
     static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");

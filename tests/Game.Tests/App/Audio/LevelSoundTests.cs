@@ -10,7 +10,6 @@ using Isleworks.Game.Tests.App.Startup;
 namespace Isleworks.Game.Tests.App.Audio;
 
 /// <summary>The level as it sounds: the music loop, a hit's clip, and the sound flag, heard through the silent backend.</summary>
-[Collection("Game")]
 public sealed class LevelSoundTests : IDisposable
 {
     readonly TempDataDir _data = new();

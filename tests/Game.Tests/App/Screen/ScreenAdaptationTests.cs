@@ -1,4 +1,5 @@
 using System.Numerics;
+using Isleworks.Engine.Localization;
 using Isleworks.Engine.Rendering;
 using Isleworks.Game.App.Library;
 using Isleworks.Game.App.Screen;
@@ -94,4 +95,31 @@ public class TextTableTests
     [Fact]
     public void A_lone_backslash_at_the_very_end_adds_a_zero_character() =>
         Assert.Equal("v\0", Parse("k=v\\")["k"]);
+
+    [Fact]
+    public void Text_tables_read_a_locale_through_the_game_localisation_and_a_bad_file_keeps_the_old_locale()
+    {
+        var root = Directory.CreateTempSubdirectory("texts").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Languages", "fr"));
+            File.WriteAllText(Path.Combine(root, "Languages", "fr", "a.properties"), "HELLO=Bonjour\nBONSOIR=Bonsoir");
+            File.WriteAllText(Path.Combine(root, "Languages", "fr", "b.properties"), "BYE = Au revoir");
+            Directory.CreateDirectory(Path.Combine(root, "Languages", "bad"));
+            File.WriteAllText(Path.Combine(root, "Languages", "bad", "a.properties"), "X=\\u12");
+            var localization = new Localization();
+            localization.AddTable("English", new Dictionary<string, string> { ["HELLO"] = "Hello" });
+            var texts = new TextHelper(localization, root);
+
+            texts.SetLocale("fr");
+            Assert.Equal(["Bonjour", "Au revoir", "MISSING", null], texts.GetText(["HELLO", "BYE", "MISSING", null]));
+            Assert.Equal("Hello", localization.Translate("HELLO"));
+
+            Assert.ThrowsAny<FormatException>(() => texts.SetLocale("bad"));
+            Assert.Equal("fr", texts.CurrentLocaleKey);
+            Assert.Equal("Au revoir", texts.GetText("BYE"));
+            Assert.Equal("Hello", localization.Translate("HELLO"));
+        }
+        finally { Directory.Delete(root, true); }
+    }
 }

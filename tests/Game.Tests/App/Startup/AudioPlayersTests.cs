@@ -8,7 +8,6 @@ using Isleworks.Game.App.Startup;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// <summary>The mixer and players of the services object, and the level's sound flag.</summary>
-[Collection("Game")]
 public sealed class AudioPlayersTests : IDisposable
 {
     readonly GameHost _host = new();
@@ -85,7 +84,7 @@ public sealed class AudioPlayersTests : IDisposable
     public void Duplicate_settings_entries_are_logged_and_the_first_wins()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             var settings = new AudioSettings
@@ -101,7 +100,7 @@ public sealed class AudioPlayersTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 }

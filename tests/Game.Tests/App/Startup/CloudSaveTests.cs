@@ -6,7 +6,6 @@ using Isleworks.Platform.Cloud;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// <summary>Records to the cloud text and back, through the local-folder cloud save.</summary>
-[Collection("Game")]
 public sealed class CloudSaveTests : IDisposable
 {
     readonly TempDataDir _data = new();

@@ -11,7 +11,7 @@ public sealed class GameBoot : IDisposable
     public GameBoot(string dataDir, DateTime? now = null, bool developer = false)
     {
         DataDir = dataDir;
-        Log.AddSink(Lines);
+        Log.AddLocalSink(Lines);
         var options = new ProgramOptions { Headless = true, DataDir = dataDir, Now = now ?? new DateTime(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc), Dev = developer };
         Host = Isleworks.Desktop.Program.CreateHost(options, dataDir);
         Host.Scenes.SceneActivated += scene => Activated.Add((scene.Name, Host.Time.Elapsed));
@@ -51,6 +51,6 @@ public sealed class GameBoot : IDisposable
         Host.Close();
         // Destroying the services object closes its save database, as a process exit would.
         foreach (var root in Host.Scenes.Persistent.RootObjects.ToArray()) root.Destroy();
-        Log.RemoveSink(Lines);
+        Log.RemoveLocalSink(Lines);
     }
 }

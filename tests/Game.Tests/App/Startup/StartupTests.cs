@@ -9,7 +9,6 @@ using Microsoft.Data.Sqlite;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// <summary>The game's start from the bootstrap scene to the first level, with the local service stand-ins answering at once.</summary>
-[Collection("Game")]
 public sealed class StartupTests : IDisposable
 {
     static readonly string[] StartupLines =
@@ -133,7 +132,7 @@ public sealed class StartupTests : IDisposable
     {
         using var host = new GameHost();
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             var runner = host.CreateObject("Runner").AddComponent<TestRunner>();
@@ -151,7 +150,7 @@ public sealed class StartupTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 }

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// <summary>What two headless runs of the real program leave in one data folder.</summary>
-[Collection("Game")]
+[Collection("Console")]
 public sealed class TwoRunsTests : IDisposable
 {
     readonly TempDataDir _data = new();

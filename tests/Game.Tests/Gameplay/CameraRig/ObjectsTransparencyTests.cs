@@ -7,7 +7,6 @@ using Isleworks.Game.Gameplay.CameraRig;
 namespace Isleworks.Game.Tests.Gameplay.CameraRig;
 
 /// <summary>A wall between the camera and the player fades, keeping its own look, and comes back once it no longer blocks.</summary>
-[Collection("Game")]
 public sealed class ObjectsTransparencyTests : IDisposable
 {
     readonly GameHost _host = new(new SimulatedWallClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));

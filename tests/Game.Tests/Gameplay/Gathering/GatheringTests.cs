@@ -1,10 +1,11 @@
 using Isleworks.Game.Gameplay;
+using System.Numerics;
 using Isleworks.Game.Gameplay.Gathering;
+using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.Tests.Gameplay.Player;
 
 namespace Isleworks.Game.Tests.Gameplay.Gathering;
 
-[Collection("Game")]
 public sealed class GatheringTests : IDisposable
 {
     readonly IslandGame _game = new();
@@ -25,6 +26,65 @@ public sealed class GatheringTests : IDisposable
         Assert.DoesNotContain(tree, _game.Player.GetComponentInChildren<PlayerCollectResources>()!.InteractedResourceSourcesList);
         _game.Restart();
         Assert.Equal(10, _game.Stash(ResourceType.Wood));
+    }
+
+    [Theory]
+    [InlineData("Tree_1")]
+    [InlineData("Tree_3")]
+    [InlineData("Rock_1")]
+    [InlineData("SandSpot_1")]
+    [InlineData("GoldOre_1")]
+    public void A_sources_health_bar_shows_from_the_same_distance_a_swing_reaches_it(string name)
+    {
+        var source = _game.Sources.Single(s => s.SceneObject.Name == name);
+        var bar = source.GetComponentInChildren<ResourceCanvasShower>()!;
+        var reach = _game.Player.GetComponentInChildren<PlayerCollectResources>()!;
+        var centre = source.Transform.Position;
+        // Approach from the island's middle side, so the player stands on land all the way.
+        var away = Vector3.Normalize(new Vector3(-centre.X, 0, -centre.Z) + new Vector3(0.01f, 0, 0));
+        float? barFrom = null, reachFrom = null;
+
+        for (var distance = 3f; distance > 0.6f && (barFrom is null || reachFrom is null); distance -= 0.05f)
+        {
+            _game.Player.Transform.Position = centre + away * distance;
+            _game.Step(2);
+            var at = Vector3.Distance(new Vector3(centre.X, 0, centre.Z), _game.Player.Transform.Position with { Y = 0 });
+            if (barFrom is null && bar.IsShown) barFrom = at;
+            if (reachFrom is null && reach.InteractedResourceSourcesList.Contains(source)) reachFrom = at;
+        }
+
+        Assert.NotNull(barFrom);
+        Assert.NotNull(reachFrom);
+        Assert.True(Math.Abs(barFrom.Value - reachFrom.Value) <= 0.2f, $"the bar shows from {barFrom:F2} m, a swing reaches from {reachFrom:F2} m");
+    }
+
+    [Fact]
+    public void A_player_with_its_back_to_a_palm_in_reach_turns_to_it_and_swings()
+    {
+        var tree = _game.Sources.Single(s => s.SceneObject.Name == "Tree_1");
+        var centre = tree.Transform.Position;
+        var away = Vector3.Normalize(new Vector3(-centre.X, 0, -centre.Z));
+        _game.Player.Transform.Position = centre + away * 1.1f;
+        _game.Player.Transform.Rotation = Isleworks.Engine.MathX.LookRotation(away, Vector3.UnitY);
+
+        _game.StepSeconds(2);
+
+        var facing = _game.Player.Transform.Forward with { Y = 0 };
+        Assert.True(Vector3.Dot(Vector3.Normalize(facing), -away) > 0.95f, $"the player faces {facing}, the palm is towards {-away}");
+        Assert.True(tree.CurrentHealth < tree.InitialHealth, "the palm took no swing");
+    }
+
+    [Fact]
+    public void Gold_ore_with_the_sieve_still_locked_is_refused_with_a_toast_naming_the_sieve()
+    {
+        var ore = _game.Nearest(ResourceType.Gold);
+
+        _game.WalkTo(ore);
+        _game.StepSeconds(2);
+
+        Assert.Equal(ore.InitialHealth, ore.CurrentHealth);
+        Assert.Equal(PlayerResourceInteraction.ToolIsLockedMessage, _game.Toasts.LastTerm);
+        Assert.Equal(["TOOL_SIEVE"], _game.Toasts.LastParameters);
     }
 
     [Fact]

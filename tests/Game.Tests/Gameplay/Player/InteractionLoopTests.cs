@@ -5,7 +5,6 @@ namespace Isleworks.Game.Tests.Gameplay.Player;
 
 using Isleworks.Game.Gameplay.Player;
 
-[Collection("Game")]
 public sealed class InteractionLoopTests : IDisposable
 {
     readonly IslandGame _game = new();

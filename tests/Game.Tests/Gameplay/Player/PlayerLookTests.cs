@@ -8,7 +8,6 @@ namespace Isleworks.Game.Tests.Gameplay.Player;
 
 /// Each skin worn in the real level: the player's clips find their rig nodes on it, and gathering swings the tool
 /// model in its hand.
-[Collection("Game")]
 public sealed class PlayerLookTests : IDisposable
 {
     readonly IslandGame _game = new();

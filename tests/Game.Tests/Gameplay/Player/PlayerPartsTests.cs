@@ -10,7 +10,6 @@ namespace Isleworks.Game.Tests.Gameplay.Player;
 
 using Isleworks.Game.Gameplay.Player;
 
-[Collection("Game")]
 public sealed class PlayerPartsTests : IDisposable
 {
     readonly IslandGame _game = new();

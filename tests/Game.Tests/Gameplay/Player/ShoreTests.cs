@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Isleworks.Game.Tests.Gameplay.Player;
 
-[Collection("Game")]
 public sealed class ShoreTests : IDisposable
 {
     readonly IslandGame _game = new();

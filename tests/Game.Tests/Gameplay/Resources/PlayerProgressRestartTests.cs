@@ -6,13 +6,13 @@ using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Spawn;
 using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Resources;
 
-[Collection("Game")]
 public sealed class PlayerProgressRestartTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -48,7 +48,7 @@ public sealed class PlayerProgressRestartTests : IDisposable
 
     private (SceneObject Player, List<PlayerSpawnZone> Zones) Level()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         player.AddComponent<SphereCollider>();
         var zones = new List<PlayerSpawnZone>();
         for (int i = 0; i < 2; i++)
@@ -59,7 +59,7 @@ public sealed class PlayerProgressRestartTests : IDisposable
         }
 
         _world.Host.CreateObject("Spawner").AddComponent<PlayerSpawner>().With("spawnZones", zones);
-        _world.StepSeconds(0.02);
+        _world.Seconds(0.02);
         return (player, zones);
     }
 }

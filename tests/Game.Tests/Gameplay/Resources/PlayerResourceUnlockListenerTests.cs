@@ -1,21 +1,21 @@
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Resources;
 
-[Collection("Game")]
 public sealed class PlayerResourceUnlockListenerTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_first_gathered_sand_unlocks_it_once_and_the_unlock_survives_a_restart()
     {
-        SceneObject player = _world.Player();
-        _world.StepSeconds(0.02);
+        SceneObject player = _world.SpawnPlayer();
+        _world.Seconds(0.02);
         var unlocks = player.GetComponent<PlayerResourceUnlockListener>()!;
         var stash = player.GetComponent<ResourceStash>()!;
         Assert.Empty(unlocks.UnlockedResources);
@@ -30,7 +30,7 @@ public sealed class PlayerResourceUnlockListenerTests : IDisposable
 
         stash.AppendResourceValue(ResourceType.Wood, -1, true);
         _world.Restart();
-        var again = _world.Player().GetComponent<PlayerResourceUnlockListener>()!;
+        var again = _world.SpawnPlayer().GetComponent<PlayerResourceUnlockListener>()!;
         Assert.Equal([ResourceType.Wood, ResourceType.Sand], again.UnlockedResources);
     }
 
@@ -39,7 +39,7 @@ public sealed class PlayerResourceUnlockListenerTests : IDisposable
     {
         _world.Data.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Rock, Value = 4 });
 
-        var unlocks = _world.Player().GetComponent<PlayerResourceUnlockListener>()!;
+        var unlocks = _world.SpawnPlayer().GetComponent<PlayerResourceUnlockListener>()!;
 
         Assert.Equal([ResourceType.Rock], unlocks.UnlockedResources);
         Assert.Equal(1, _world.Data.GetPrefLong("Rock_unlocked"));

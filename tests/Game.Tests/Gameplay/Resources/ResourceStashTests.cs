@@ -1,20 +1,20 @@
 using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Resources;
 
-[Collection("Game")]
 public sealed class ResourceStashTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_first_start_creates_the_wanted_records_with_their_templates_and_a_restart_reads_them_back()
     {
-        var data = GameplayWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Money);
+        var data = GameWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Money);
         ResourceStash stash = _world.Stash("Barn_1", data);
 
         Assert.Equal([ResourceType.Wood, ResourceType.Money], _world.Data.Get<ResourceData>().Select(r => r.Type));
@@ -36,7 +36,7 @@ public sealed class ResourceStashTests : IDisposable
         _world.Data.Set(new ResourceData { AccessKey = "Barn_1", Type = ResourceType.Wood, Value = 9 });
         _world.Data.Set(new ResourceData { AccessKey = "Barn_1", Type = ResourceType.Rock, Value = 7 });
 
-        ResourceStash stash = _world.Stash("Barn_1", GameplayWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Wood));
+        ResourceStash stash = _world.Stash("Barn_1", GameWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Wood));
 
         Assert.Equal(5, stash.GetResource(ResourceType.Wood)!.Value);
         Assert.Single(_world.Folder.Errors("Barn_1 HAS DUPLICATE OF RESOURCE: Wood"));
@@ -56,7 +56,7 @@ public sealed class ResourceStashTests : IDisposable
     public void Appends_are_bounded_by_the_capacity_mode_and_never_go_below_zero(
         CapacityLimitationType mode, long wood, long rock, long append, bool isNeedToCheck, long applied, long woodAfter, long roomAfter)
     {
-        ResourceStash stash = _world.Stash("Shed_1", GameplayWorld.StashData(100, mode, ResourceType.Wood, ResourceType.Rock));
+        ResourceStash stash = _world.Stash("Shed_1", GameWorld.StashData(100, mode, ResourceType.Wood, ResourceType.Rock));
         stash.AppendResourceValue(ResourceType.Wood, wood, false);
         stash.AppendResourceValue(ResourceType.Rock, rock, false);
 
@@ -69,7 +69,7 @@ public sealed class ResourceStashTests : IDisposable
     [Fact]
     public void Overridden_types_have_their_own_capacity_and_stay_out_of_the_total()
     {
-        var data = GameplayWorld.StashData(10, CapacityLimitationType.Summary, ResourceType.Wood, ResourceType.Money);
+        var data = GameWorld.StashData(10, CapacityLimitationType.Summary, ResourceType.Wood, ResourceType.Money);
         data.OverridenCapacityResourceTypes = [ResourceType.Money];
         data.OverridenCapacity = 1000;
         ResourceStash stash = _world.Stash("Bank_1", data);
@@ -84,14 +84,14 @@ public sealed class ResourceStashTests : IDisposable
     [Fact]
     public void The_capacity_follows_the_level_curve_or_is_unlimited()
     {
-        ResourceStash player = _world.PlayerStash(level: 3);
+        ResourceStash player = _world.SpawnPlayerStash(level: 3);
         Assert.Equal(70, player.MaxResourceCapacity);
         var capacities = new List<long>();
         player.OnMaxCapacityUpdated += capacities.Add;
         player.SetLevel(1);
         Assert.Equal([50L], capacities);
 
-        var unlimited = GameplayWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood);
+        var unlimited = GameWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood);
         unlimited.LimitCapacity = false;
         ResourceStash barn = _world.Stash("Barn_2", unlimited, level: 7);
         Assert.Equal(long.MaxValue, barn.MaxResourceCapacity);
@@ -104,7 +104,7 @@ public sealed class ResourceStashTests : IDisposable
     [InlineData(5, 120, new[] { "requested", "requested", "changing Wood 120->120", "saved 120", "changed Wood 120", "appended Wood 0", "bus Wood" })]
     public void One_append_raises_its_events_in_order_and_saves_before_the_change_is_announced(long append, long held, string[] expected)
     {
-        ResourceStash stash = _world.PlayerStash();
+        ResourceStash stash = _world.SpawnPlayerStash();
         stash.AppendResourceValue(ResourceType.Wood, held, false);
         var seen = new List<string>();
         stash.OnResourceValueRequested += _ => seen.Add("requested");
@@ -132,7 +132,7 @@ public sealed class ResourceStashTests : IDisposable
     [Fact]
     public void Unsupported_types_and_a_stash_without_a_key_change_nothing_and_say_why()
     {
-        ResourceStash stash = _world.Stash("Barn_3", GameplayWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood));
+        ResourceStash stash = _world.Stash("Barn_3", GameWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood));
         var events = 0;
         stash.OnResourceValueAppended += (_, _) => events++;
         stash.OnResourceValueRequested += _ => events++;
@@ -143,7 +143,7 @@ public sealed class ResourceStashTests : IDisposable
         Assert.Equal(0, events);
         Assert.NotEmpty(_world.Folder.Errors("Barn_3 DOESN'T SUPPORT THAT RESOURCE TYPE: Sand"));
 
-        ResourceStash keyless = _world.Stash("", GameplayWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood));
+        ResourceStash keyless = _world.Stash("", GameWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood));
         Assert.True(keyless.IsInitialized);
         Assert.Null(keyless.GetResource(ResourceType.Wood));
         Assert.Equal(2, _world.Folder.Errors(" DOESN'T HAVE _accessKey").Count());
@@ -152,9 +152,9 @@ public sealed class ResourceStashTests : IDisposable
     [Fact]
     public void A_second_init_keeps_the_first_key_and_configuration()
     {
-        var first = GameplayWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood);
+        var first = GameWorld.StashData(10, CapacityLimitationType.PerResource, ResourceType.Wood);
         ResourceStash stash = _world.Stash("Barn_4", first);
-        stash.Init("Barn_5", GameplayWorld.StashData(99, CapacityLimitationType.Summary, ResourceType.Rock), 1);
+        stash.Init("Barn_5", GameWorld.StashData(99, CapacityLimitationType.Summary, ResourceType.Rock), 1);
 
         Assert.Same(first, stash.ResourceStashData);
         Assert.Equal("Barn_4", stash.AccessKey);

@@ -1,12 +1,12 @@
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Resources;
 
-[Collection("Game")]
 public sealed class ResourceStashUtilsTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -58,8 +58,8 @@ public sealed class ResourceStashUtilsTests : IDisposable
     [Fact]
     public void Intersected_types_keep_the_source_order_and_an_explicit_list_skips_what_the_source_lacks()
     {
-        ResourceStash from = _world.Stash("From", GameplayWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Rock, ResourceType.Wood, ResourceType.Sand));
-        ResourceStash to = _world.Stash("To", GameplayWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Sand, ResourceType.Wood, ResourceType.Money));
+        ResourceStash from = _world.Stash("From", GameWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Rock, ResourceType.Wood, ResourceType.Sand));
+        ResourceStash to = _world.Stash("To", GameWorld.StashData(100, CapacityLimitationType.PerResource, ResourceType.Sand, ResourceType.Wood, ResourceType.Money));
 
         Assert.Equal([ResourceType.Wood, ResourceType.Sand], ResourceStashUtils.GetIntersectTypes(from, to, true, null));
         Assert.Equal([ResourceType.Wood], ResourceStashUtils.GetIntersectTypes(from, to, false, [ResourceType.Money, ResourceType.Wood]));
@@ -75,7 +75,7 @@ public sealed class ResourceStashUtilsTests : IDisposable
     [Fact]
     public void Price_checks_report_the_first_uncovered_price_and_treat_zero_or_less_as_covered()
     {
-        ResourceStash stash = _world.PlayerStash();
+        ResourceStash stash = _world.SpawnPlayerStash();
         stash.AppendResourceValue(ResourceType.Wood, 10, true);
 
         Assert.True(ResourceStashUtils.HasEnoughResources(stash, new Dictionary<ResourceType, long>()));
@@ -90,7 +90,7 @@ public sealed class ResourceStashUtilsTests : IDisposable
     [Fact]
     public void A_write_off_takes_at_most_what_is_held_and_a_negative_price_adds_nothing()
     {
-        ResourceStash stash = _world.PlayerStash();
+        ResourceStash stash = _world.SpawnPlayerStash();
         stash.AppendResourceValue(ResourceType.Money, 70, true);
         stash.AppendResourceValue(ResourceType.Wood, 5, true);
         var appended = new List<(ResourceType, long)>();
@@ -105,8 +105,8 @@ public sealed class ResourceStashUtilsTests : IDisposable
 
     private (ResourceStash From, ResourceStash To) Pair(long held, long room)
     {
-        ResourceStash from = _world.Stash("Barn_1", GameplayWorld.StashData(1000, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Rock));
-        ResourceStash to = _world.Stash("Cart_1", GameplayWorld.StashData(room, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Rock));
+        ResourceStash from = _world.Stash("Barn_1", GameWorld.StashData(1000, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Rock));
+        ResourceStash to = _world.Stash("Cart_1", GameWorld.StashData(room, CapacityLimitationType.PerResource, ResourceType.Wood, ResourceType.Rock));
         from.AppendResourceValue(ResourceType.Wood, held, true);
         return (from, to);
     }

@@ -1,19 +1,19 @@
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay.Skins;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Skins;
 
-[Collection("Game")]
 public sealed class PlayerSkinControllerTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_fresh_save_wears_the_default_skin_and_saves_it()
     {
-        var skins = _world.Player().GetComponent<PlayerSkinController>()!;
+        var skins = _world.SpawnPlayer().GetComponent<PlayerSkinController>()!;
 
         Assert.Equal("DefaultSkin", skins.CurrentPlayerSkin!.SceneObject.Name);
         Assert.Equal(0, _world.Data.GetPrefLong(PlayerSkinController.CurrentSkinSavePref));
@@ -25,7 +25,7 @@ public sealed class PlayerSkinControllerTests : IDisposable
     {
         _world.Data.SetPrefLong(PlayerSkinController.CurrentSkinSavePref, 7);
 
-        var skins = _world.Player().GetComponent<PlayerSkinController>()!;
+        var skins = _world.SpawnPlayer().GetComponent<PlayerSkinController>()!;
 
         Assert.Equal("DefaultSkin", skins.CurrentPlayerSkin!.SceneObject.Name);
         Assert.Equal(7, _world.Data.GetPrefLong(PlayerSkinController.CurrentSkinSavePref));
@@ -34,7 +34,7 @@ public sealed class PlayerSkinControllerTests : IDisposable
     [Fact]
     public void A_change_announces_the_old_and_new_model_while_both_exist_then_removes_the_old_one()
     {
-        var skins = _world.Player().GetComponent<PlayerSkinController>()!;
+        var skins = _world.SpawnPlayer().GetComponent<PlayerSkinController>()!;
         PlayerSkin old = skins.CurrentPlayerSkin!;
         var seen = new List<string>();
         void Before(PlayerSkin? from, PlayerSkin to) => seen.Add($"before {from!.SceneObject.Name} alive={!from.IsDestroyed} -> {to.SceneObject.Name}");

@@ -10,7 +10,6 @@ using Isleworks.Game.Tests.Gameplay.Player;
 
 namespace Isleworks.Game.Tests.Gameplay.Sources;
 
-[Collection("Game")]
 public sealed class ResourceSourceTests : IDisposable
 {
     readonly IslandGame _game = new();

@@ -10,7 +10,6 @@ namespace Isleworks.Game.Tests.Gameplay.Sources;
 
 /// The level's real sources, built from catalog models: their loose bits go one by one as hits land, the spent
 /// model shrinks away while what stands outside it (a tree's stump) stays, and a regrowth brings every bit back.
-[Collection("Game")]
 public sealed class SourceLookTests : IDisposable
 {
     readonly IslandGame _game = new();

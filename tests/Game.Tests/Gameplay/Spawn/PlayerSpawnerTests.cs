@@ -3,13 +3,13 @@ using Isleworks.Engine;
 using Isleworks.Engine.Physics;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay.Spawn;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Spawn;
 
-[Collection("Game")]
 public sealed class PlayerSpawnerTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -66,11 +66,11 @@ public sealed class PlayerSpawnerTests : IDisposable
 
     private (SceneObject Player, List<PlayerSpawnZone> Zones) Level()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         player.AddComponent<SphereCollider>();
         List<PlayerSpawnZone> zones = [Zone("Island_0", new Vector3(0, 0, 0)), Zone("Island_1", new Vector3(30, 0, 0)), Zone("Island_2", new Vector3(0, 0, 40))];
         _world.Host.CreateObject("Spawner").AddComponent<PlayerSpawner>().With("spawnZones", zones);
-        _world.StepSeconds(0.02);
+        _world.Seconds(0.02);
         return (player, zones);
     }
 

@@ -2,14 +2,14 @@ using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Tools;
 
 /// <summary>The design data files hold what the code relies on.</summary>
-[Collection("Game")]
 public sealed class GameplayDesignDataTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -32,7 +32,7 @@ public sealed class GameplayDesignDataTests : IDisposable
     public void Every_tool_level_lies_in_exactly_one_band_and_every_price_fits_in_the_players_stash()
     {
         var tools = _world.Content.Load<PlayerToolDataContainer>("Data/Tools/PlayerToolDataContainer");
-        var stash = _world.PlayerStash();
+        var stash = _world.SpawnPlayerStash();
         Assert.Equal([ToolType.Axe, ToolType.Pickaxe, ToolType.Shovel, ToolType.Sieve], tools.Objects.Select(t => t.Type));
         foreach (PlayerToolData tool in tools.Objects)
         {

@@ -5,20 +5,20 @@ using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Tools;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Formulas;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Tools;
 
-[Collection("Game")]
 public sealed class PlayerToolTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_new_game_creates_four_tools_at_level_one_with_the_prices_and_damage_of_the_first_band()
     {
-        ToolsController tools = _world.Player().GetComponent<ToolsController>()!;
+        ToolsController tools = _world.SpawnPlayer().GetComponent<ToolsController>()!;
 
         Assert.Equal([ToolType.Axe, ToolType.Pickaxe, ToolType.Shovel, ToolType.Sieve], tools.GetToolTypes());
         Assert.Equal(4, _world.Data.Get<PlayerToolData>().Count(t => t.AccessKey == "Player_1" && t.CurrentLevel == 1 && t.Id > 0));
@@ -36,7 +36,7 @@ public sealed class PlayerToolTests : IDisposable
     [Fact]
     public void An_upgrade_pays_every_price_raises_the_level_saves_it_and_reports_it()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         var stash = player.GetComponent<ResourceStash>()!;
         PlayerTool axe = player.GetComponent<ToolsController>()!.GetTool(ToolType.Axe)!;
         stash.AppendResourceValue(ResourceType.Money, 60, true);
@@ -66,7 +66,7 @@ public sealed class PlayerToolTests : IDisposable
     [Fact]
     public void An_upgrade_short_of_one_price_by_one_is_refused_and_takes_nothing()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         var stash = player.GetComponent<ResourceStash>()!;
         PlayerTool axe = player.GetComponent<ToolsController>()!.GetTool(ToolType.Axe)!;
         stash.AppendResourceValue(ResourceType.Money, 100, true);
@@ -134,7 +134,7 @@ public sealed class PlayerToolTests : IDisposable
     [Fact]
     public void Unlocking_a_locked_tool_saves_and_reports_it_while_a_tool_unlocked_by_default_only_announces()
     {
-        ToolsController tools = _world.Player().GetComponent<ToolsController>()!;
+        ToolsController tools = _world.SpawnPlayer().GetComponent<ToolsController>()!;
         var announced = new List<ToolType>();
         BroadcastBundleHandler unlock = b => announced.Add(b.Get<ToolType>(BundleKeys.TOOL_ITEM_TYPE));
         Messenger.AddListener(MessengerKeys.PLAYER_TOOL_UNLOCK, unlock);

@@ -3,20 +3,20 @@ using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Skins;
 using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.Gameplay.Tools;
 
-[Collection("Game")]
 public sealed class ToolsControllerTests : IDisposable
 {
-    private readonly GameplayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_gathered_resource_puts_its_tool_in_the_skins_hand_and_a_quick_next_swing_keeps_it_there()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         ToolsController tools = player.GetComponent<ToolsController>()!;
         PlayerTool axe = tools.GetTool(ToolType.Axe)!;
         Transform hand = player.GetComponent<PlayerSkinController>()!.CurrentPlayerSkin!.HandTransform;
@@ -27,13 +27,13 @@ public sealed class ToolsControllerTests : IDisposable
         Assert.Same(hand, axe.Transform.Parent);
 
         Messenger.Broadcast(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED);
-        _world.StepSeconds(0.3);
+        _world.Seconds(0.3);
         StartGathering(ResourceType.Wood);
-        _world.StepSeconds(0.4);
+        _world.Seconds(0.4);
         Assert.True(axe.IsEnabled);
 
         Messenger.Broadcast(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED);
-        _world.StepSeconds(0.6);
+        _world.Seconds(0.6);
         Assert.False(axe.IsEnabled);
         Assert.NotSame(hand, axe.Transform.Parent);
         Assert.Equal(ToolType.Axe, tools.CurrentToolType);
@@ -42,7 +42,7 @@ public sealed class ToolsControllerTests : IDisposable
     [Fact]
     public void Another_resource_swaps_the_tool_in_hand()
     {
-        ToolsController tools = _world.Player().GetComponent<ToolsController>()!;
+        ToolsController tools = _world.SpawnPlayer().GetComponent<ToolsController>()!;
         StartGathering(ResourceType.Wood);
         StartGathering(ResourceType.Sand);
 
@@ -54,7 +54,7 @@ public sealed class ToolsControllerTests : IDisposable
     [Fact]
     public void A_skin_change_moves_the_tool_in_hand_to_the_new_hand()
     {
-        SceneObject player = _world.Player();
+        SceneObject player = _world.SpawnPlayer();
         ToolsController tools = player.GetComponent<ToolsController>()!;
         var skins = player.GetComponent<PlayerSkinController>()!;
         StartGathering(ResourceType.Rock);

@@ -2,13 +2,13 @@ using Isleworks.Engine.Content;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Entities;
 
-[Collection("Game")]
 public sealed class EntityContentTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
@@ -25,6 +25,8 @@ public sealed class EntityContentTests : IDisposable
         Assert.Equal([ResourceType.Wood, ResourceType.Rock, ResourceType.Sand], record.ResourceStashData.SupportedResourceTypes);
         Assert.Same(barnTemplate.UpgradePricePairs, record.UpgradePricePairs);
         Assert.Equal([(ResourceType.Sand, 10L)], bridge.InitialPricesPairs.Select(p => (p.resourceType, p.value)));
-        Assert.Equal(HintType.InfoText, record.HintType);
+        Assert.Equal(HintType.None, record.HintType);
+        var grinder = content.Load<ResourceExchangerEntityDataContainer>("Data/Entities/Machines/MiniGrohot_1").EntityData;
+        Assert.Equal((true, HintType.ExchangingResources), (grinder.ShowHint, grinder.HintType));
     }
 }

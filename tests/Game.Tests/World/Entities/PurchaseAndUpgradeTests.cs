@@ -5,13 +5,13 @@ using Isleworks.Game.Services;
 using Isleworks.Game.World;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Formulas;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Entities;
 
-[Collection("Game")]
 public sealed class PurchaseAndUpgradeTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
@@ -192,7 +192,7 @@ public sealed class PurchaseAndUpgradeTests : IDisposable
         _world.Store.Set(new BaseGameEntityData { AccessKey = "Bank_1", Level = 4 });
         _world.Store.Set(new Isleworks.Game.World.StashEntityData { AccessKey = "Bank_1", Level = 7 });
 
-        BaseGameEntityData record = BaseEntityUtils.GetBaseEntityData(WorldFixture.StashRecord(BaseEntityType.Bank, 1))!;
+        BaseGameEntityData record = BaseEntityUtils.GetBaseEntityData(GameWorld.StashRecord(BaseEntityType.Bank, 1))!;
 
         Assert.Equal(7, record.Level);
         Assert.Single(_world.Folder.Errors("DATABASE HAS DUPLICATE OF BASE ENTITY DATA WITH KEY: Bank_1 !"));

@@ -6,13 +6,13 @@ using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Entities.Services;
 using Isleworks.Game.World.Interaction;
 using Isleworks.Game.World.Stashes;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Interaction;
 
-[Collection("Game")]
 public sealed class StashInteractionTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
@@ -82,7 +82,7 @@ public sealed class StashInteractionTests : IDisposable
     {
         var dialogs = new LoggingEntityDialogs();
         _world.Host.SetService<IEntityDialogs>(dialogs);
-        BaseGameEntity barn = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1));
+        BaseGameEntity barn = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1));
         DialogInteractionPoint Point(InteractionDialogType type)
         {
             var pointObject = new SceneObject($"Dialog {type}");
@@ -109,7 +109,7 @@ public sealed class StashInteractionTests : IDisposable
     private (StashEntity Entity, StashEntityInteractionPoint Point) StashWithPoint<TBrain>(long capacity, bool continuous = true)
         where TBrain : StashEntityInteractionBrain, new()
     {
-        StashEntity barn = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1, capacity), entity =>
+        StashEntity barn = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1, capacity), entity =>
         {
             var pointObject = new SceneObject("Point");
             StashEntityInteractionPoint point = pointObject.AddComponent<StashEntityInteractionPoint>();

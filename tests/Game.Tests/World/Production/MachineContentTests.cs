@@ -4,15 +4,15 @@ using Isleworks.Game.World;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
-using static Isleworks.Game.Tests.World.Production.ProductionWorld;
+using static Isleworks.Game.Tests.GameWorld;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Production;
 
 /// <summary>The machines of the first island, from their design data files.</summary>
-[Collection("Game")]
 public sealed class MachineContentTests : IDisposable
 {
-    private readonly ProductionWorld _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Rock, ResourceType.Sand, ResourceType.Wood, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 

@@ -2,16 +2,16 @@ using Isleworks.Game.Gameplay;
 using Isleworks.Game.World;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
+using static Isleworks.Game.Tests.GameWorld;
+using Isleworks.Game.Tests;
 using Isleworks.Game.World.Stashes;
-using static Isleworks.Game.Tests.World.Production.ProductionWorld;
 
 namespace Isleworks.Game.Tests.World.Production;
 
 /// <summary>Machines that were working when the game closed make up the time away at their first start.</summary>
-[Collection("Game")]
 public sealed class OfflineCatchUpTests : IDisposable
 {
-    private readonly ProductionWorld _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Rock, ResourceType.Sand, ResourceType.Wood, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 

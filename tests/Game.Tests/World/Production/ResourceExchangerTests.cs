@@ -5,14 +5,14 @@ using Isleworks.Game.Tests.Gameplay;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
-using static Isleworks.Game.Tests.World.Production.ProductionWorld;
+using static Isleworks.Game.Tests.GameWorld;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Production;
 
-[Collection("Game")]
 public sealed class ResourceExchangerTests : IDisposable
 {
-    private readonly ProductionWorld _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Rock, ResourceType.Sand, ResourceType.Wood, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
@@ -75,7 +75,7 @@ public sealed class ResourceExchangerTests : IDisposable
 
         Assert.True(crusher.IsWorking);
         Assert.False(crusher.CheckInteractionAvailability(_world.PlayerStash, crusher.ResourceStash, true, null, true));
-        (string term, string[] parameters) = _world.Toasts.Shown.Single();
+        (string term, _, string[] parameters) = _world.Toasts.Shown.Single();
         Assert.Equal(("MSG_P1_OBJ_IS_BUSY", "CRUSHER_NAME"), (term, parameters.Single()));
         Assert.Empty(LoadFromPlayer(crusher));
         Assert.Equal(6, Held(_world.PlayerStash, ResourceType.Rock));

@@ -1,14 +1,14 @@
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Production;
-using static Isleworks.Game.Tests.World.Production.ProductionWorld;
+using static Isleworks.Game.Tests.GameWorld;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Production;
 
-[Collection("Game")]
 public sealed class ResourceMinerTests : IDisposable
 {
-    private readonly ProductionWorld _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Rock, ResourceType.Sand, ResourceType.Wood, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 

@@ -2,15 +2,15 @@ using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
-using static Isleworks.Game.Tests.World.Production.ProductionWorld;
+using static Isleworks.Game.Tests.GameWorld;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Production;
 
 /// <summary>Cycle lengths from design data, the per-resource mode, booster buildings, task overrides and the global factor.</summary>
-[Collection("Game")]
 public sealed class WorkCycleTimingTests : IDisposable
 {
-    private readonly ProductionWorld _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Rock, ResourceType.Sand, ResourceType.Wood, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 

@@ -4,21 +4,21 @@ using Isleworks.Game.Tests.World.Entities;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Registry;
 using Isleworks.Game.World.Stashes;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Registry;
 
-[Collection("Game")]
 public sealed class SceneRegistryTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Entities_are_found_by_kind_and_local_id_and_a_negative_id_means_the_first()
     {
-        StashEntity first = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1));
-        StashEntity second = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 2));
+        StashEntity first = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1));
+        StashEntity second = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 2));
         _world.Frames(1);
 
         Assert.Same(second, _world.Registry.GetBaseGameEntity(BaseEntityType.Barn, 2));
@@ -33,10 +33,10 @@ public sealed class SceneRegistryTests : IDisposable
     [Fact]
     public void The_registry_is_built_once_and_navigation_lists_stop_at_a_repeated_key()
     {
-        _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1));
+        _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1));
         _world.Frames(1);
         Assert.Single(_world.Registry.BaseGameEntities[BaseEntityType.Barn]);
-        _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 2));
+        _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 2));
         Assert.Single(_world.Registry.BaseGameEntities[BaseEntityType.Barn]);
 
         Transform At(string name) => new SceneObject(name).Transform;

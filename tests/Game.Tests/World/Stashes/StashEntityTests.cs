@@ -4,23 +4,23 @@ using Isleworks.Game.Services;
 using Isleworks.Game.Tests.World.Entities;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Stashes;
+using Isleworks.Game.Tests;
 
 namespace Isleworks.Game.Tests.World.Stashes;
 
-[Collection("Game")]
 public sealed class StashEntityTests : IDisposable
 {
-    private readonly WorldFixture _world = new();
+    private readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Money);
 
     public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_restart_keeps_levels_purchases_and_stashes()
     {
-        Isleworks.Game.World.StashEntityData record = WorldFixture.StashRecord(BaseEntityType.Barn, 1);
+        Isleworks.Game.World.StashEntityData record = GameWorld.StashRecord(BaseEntityType.Barn, 1);
         record.MaxLevel = 3;
         StashEntity barn = _world.Add<StashEntity>(record);
-        _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 2));
+        _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 2));
         _world.Frames(1);
         barn.ForcePurchase(false, false);
         barn.TryToLvlUpEntity(AnalyticsPlaceTypes.machine);
@@ -40,7 +40,7 @@ public sealed class StashEntityTests : IDisposable
     [Fact]
     public void Transfers_both_ways_raise_their_event_with_the_moved_amounts_also_when_nothing_moved()
     {
-        StashEntity barn = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1, capacity: 30));
+        StashEntity barn = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1, capacity: 30));
         _world.Frames(1);
         _world.Give(ResourceType.Wood, 50);
         var loads = new List<List<(ResourceType, long)>>();
@@ -60,8 +60,8 @@ public sealed class StashEntityTests : IDisposable
     [Fact]
     public void Buying_one_global_stash_entity_buys_its_kin_silently_and_they_share_one_stash()
     {
-        GlobalStashEntity first = _world.Add<GlobalStashEntity>(WorldFixture.StashRecord(BaseEntityType.WorkersGlobalStash, 1));
-        GlobalStashEntity second = _world.Add<GlobalStashEntity>(WorldFixture.StashRecord(BaseEntityType.WorkersGlobalStash, 2));
+        GlobalStashEntity first = _world.Add<GlobalStashEntity>(GameWorld.StashRecord(BaseEntityType.WorkersGlobalStash, 1));
+        GlobalStashEntity second = _world.Add<GlobalStashEntity>(GameWorld.StashRecord(BaseEntityType.WorkersGlobalStash, 2));
         _world.Frames(1);
 
         first.ForcePurchase(false, false);
@@ -81,7 +81,7 @@ public sealed class StashEntityTests : IDisposable
     [InlineData(10, 0, new[] { 0f, 0f, 0f })]
     public void Boxes_fill_one_after_the_other_and_a_full_stash_shows_full(long capacity, long amount, float[] fills)
     {
-        StashEntity barn = _world.Add<StashEntity>(WorldFixture.StashRecord(BaseEntityType.Barn, 1, capacity), entity =>
+        StashEntity barn = _world.Add<StashEntity>(GameWorld.StashRecord(BaseEntityType.Barn, 1, capacity), entity =>
         {
             var boxes = Enumerable.Range(0, 3).Select(i => new SceneObject($"Box {i}")).ToList();
             foreach (SceneObject box in boxes) box.Transform.SetParent(entity.Transform);

@@ -6,7 +6,7 @@ using Isleworks.Game.Gameplay.Resources;
 
 namespace Isleworks.Game.World.Entities.Services;
 
-/// <summary>Finds the host's published services for entities, or their stand-ins when none is published.</summary>
+/// <summary>Finds the host's services for entities, or a logging or silent one where the host offers none.</summary>
 public static class EntityServices
 {
     public static IUIMessageController Toasts(GameHost host) => UIMessages.Of(host);
@@ -23,7 +23,7 @@ public static class EntityServices
     public static IEntityDialogs Dialogs(GameHost host) =>
         host.GetService<IEntityDialogs>() ?? host.GetOrAddService<LoggingEntityDialogs>(_ => new LoggingEntityDialogs());
 
-    /// <summary>The unlocked resources; until the unlock listener is published, every type the player's stash holds.</summary>
+    /// <summary>The unlocked resources; without an unlock listener on the host, every type the player's stash holds.</summary>
     public static IReadOnlyList<ResourceType> UnlockedResources(GameHost host) =>
         host.GetService<IResourceUnlocks>()?.UnlockedResources
         ?? ResourceStash.PlayerStash?.ResourceStashData.SupportedResourceTypes

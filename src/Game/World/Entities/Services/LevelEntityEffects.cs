@@ -5,6 +5,7 @@ using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Fly;
+using Isleworks.Game.Gameplay.Gathering;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Effects;
 
@@ -34,8 +35,7 @@ public sealed class LevelEntityEffects(GameHost host) : IEntityEffects
     public void FlyResource(ResourceType resourceType, long amount, Vector3 from, Transform to, bool withSound, float seconds) =>
         AnimationSource.Of(host)?.AnimateObject(AnimationSource.AnimationType.FLY_TO_MOVING_TARGET, resourceType, from, to, amount, withSound, seconds);
 
-    // The HUD's indicator plays its own effect when it is in the level.
-    public void StartPlayerStashFilledEffect() { }
+    public void StartPlayerStashFilledEffect() => IPlayerStashFillIndicator.Of(host)?.StartFilledEffectSequence();
 
     public bool SetupAmbient(BaseEntityType entityType, AudioSource source) => Audio?.SetupAmbient(entityType, source) ?? false;
 }

@@ -2,7 +2,7 @@ using Isleworks.Engine;
 
 namespace Isleworks.Game.World.Entities.Services;
 
-/// <summary>The popup stand-in until the popup framework is published: each request is a log line and is kept; no popup opens.</summary>
+/// <summary>The building popups where the host offers none (headless worlds): each request is a log line and is kept; no popup opens.</summary>
 public sealed class LoggingEntityDialogs : IEntityDialogs
 {
     private readonly List<string> _shown = [];

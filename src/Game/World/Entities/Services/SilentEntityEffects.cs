@@ -6,7 +6,7 @@ using Isleworks.Game.Gameplay.Resources;
 
 namespace Isleworks.Game.World.Entities.Services;
 
-/// <summary>The stand-in until audio, particles and fly icons are published: it only counts what was asked.</summary>
+/// <summary>Plays no sound, particle or fly icon: it only notes what was asked, for worlds that check the requests.</summary>
 public sealed class SilentEntityEffects : IEntityEffects
 {
     private readonly List<string> _asked = [];

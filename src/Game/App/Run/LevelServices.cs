@@ -1,0 +1,15 @@
+using Isleworks.Engine;
+using Isleworks.Engine.Injection;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
+
+namespace Isleworks.Game.App.Run;
+
+/// What the awake level publishes through <see cref="GameManager"/>; it goes with the level.
+public sealed class LevelServices(GameManager manager)
+{
+    public GameManager Manager { get; } = manager;
+    public AudioManager? AudioManager { get; init; }
+    public SignalBus? SignalBus { get; init; }
+    public Transform? GarbageParent { get; set; }
+}

@@ -1,0 +1,6 @@
+using Isleworks.Game.Dialogs.Tabs;
+using Isleworks.Game.World.Entities;
+
+namespace Isleworks.Game.Dialogs.Factory;
+
+public sealed class FactoryTab : Tab<BaseGameEntity>;

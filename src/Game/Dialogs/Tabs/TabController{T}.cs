@@ -1,0 +1,41 @@
+using Isleworks.Engine;
+
+namespace Isleworks.Game.Dialogs.Tabs;
+
+/// Switches between tabs: the old tab's rows go back to the pool before the new tab's rows are spawned.
+public class TabController<T> : Component where T : class
+{
+    public List<Tab<T>> _tabs = [];
+
+    bool _isInitialized;
+
+    public Tab<T>? ActiveTab { get; private set; }
+
+    public IReadOnlyList<Tab<T>> Tabs => _tabs;
+
+    public void Init()
+    {
+        if (_isInitialized || _tabs.Count == 0) return;
+        _isInitialized = true;
+        ActiveTab = _tabs[0];
+        OnClickTabButton(ActiveTab);
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var tab in _tabs) tab.ClickTabButton += OnClickTabButton;
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var tab in _tabs) tab.ClickTabButton -= OnClickTabButton;
+    }
+
+    public void OnClickTabButton(Tab<T> sender)
+    {
+        sender.Init();
+        ActiveTab?.HideTabContext();
+        ActiveTab = sender;
+        ActiveTab.ShowTabContext();
+    }
+}

@@ -1,0 +1,17 @@
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.UI.Bars;
+
+namespace Isleworks.Game.Dialogs.Tabs;
+
+/// A row with an upgrade button, listened to exactly while the row is enabled.
+public abstract class UpgradeableDialogItem<T> : DialogItem<T> where T : class
+{
+    public UiButton? _upgradeButton;
+    public UIButtonInteractableView? _uiButtonInteractableView;
+
+    protected override void OnEnable() => _upgradeButton?.Clicked.AddListener(OnUpgradeButtonClick);
+
+    protected override void OnDisable() => _upgradeButton?.Clicked.RemoveListener(OnUpgradeButtonClick);
+
+    public abstract void OnUpgradeButtonClick();
+}
