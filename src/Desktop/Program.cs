@@ -56,15 +56,24 @@ public static class Program
         Log.AddSink(fileLog);
         try
         {
+            using var folderLock = DataFolderLock.TryTake(dataDir);
             using var host = NewHost(options, script);
-            try
+            if (folderLock is null)
             {
-                Configure(host, options, dataDir);
-                GameSetup.Start(host, options.Scene);
+                // Two copies saving into one folder would each overwrite what the other saved.
+                StartupFailure.Fail(host, $"the game is already running on the data folder '{dataDir}'; close that copy first");
             }
-            catch (Exception e)
+            else
             {
-                StartupFailure.Fail(host, e);
+                try
+                {
+                    Configure(host, options, dataDir);
+                    GameSetup.Start(host, options.Scene);
+                }
+                catch (Exception e)
+                {
+                    StartupFailure.Fail(host, e);
+                }
             }
 
             if (options.Headless) return RunHeadless(host, options);

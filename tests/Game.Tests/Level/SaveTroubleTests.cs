@@ -3,6 +3,7 @@ using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay.Gathering;
 using Isleworks.Game.Tests.App.Startup;
 using Isleworks.Game.Tests.Faults;
+using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Toasts;
 using Xunit.Abstractions;
 
@@ -49,6 +50,29 @@ public sealed class SaveTroubleTests(ITestOutputHelper output) : IDisposable
         using var again = new GameBoot(folder).Start();
         again.UntilLevel();
         Assert.Equal(2999, SaveStore.Current!.GetPrefLong("Progress_2999" + new string('x', 100)));
+    }
+
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_the_level_tells_the_player_where_once()
+    {
+        byte[] garbage = [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 13))];
+        File.WriteAllBytes(Path.Combine(_spare.Path, SaveStore.DatabaseFileName), garbage);
+
+        using var boot = new GameBoot(_spare.Path).Start();
+        boot.UntilLevel();
+        boot.Seconds(1);
+
+        string kept = Assert.Single(Directory.GetFiles(_spare.Path, "save.db.damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
+        var dialogs = boot.Host.Scenes.Active.FindFirst<DialogManager>()!;
+        var popup = Assert.IsType<InfoDialog>(Assert.Single(dialogs.SpawnedDialogs));
+        Assert.Equal("Your save could not be read", popup.titleText!.Shown);
+        Assert.Contains(kept, popup.messageText!.Shown);
+
+        popup.okButton!.Clicked.Invoke();
+        boot.Seconds(1);
+        Assert.Empty(dialogs.SpawnedDialogs);
+        Assert.Null(SaveStore.Current!.TakeDamagedCopyNotice());
     }
 
     // The writer runs on wall-clock time, which headless frames outrun; frames go on while it catches up.

@@ -71,6 +71,33 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_so_and_ends_with_1_without_touching_the_save()
+    {
+        using (var first = new FileStream(Path.Combine(_data, "isleworks.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var second = RunProgram("--headless", "--seconds", "5", "--data-dir", _data);
+
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal($"isleworks: the game is already running on the data folder '{_data}'; close that copy first", second.Error.TrimEnd().Split('\n')[^1]);
+            Assert.False(File.Exists(Path.Combine(_data, "save.db")));
+            Assert.False(File.Exists(Path.Combine(_data, "settings.json")));
+        }
+
+        Assert.Equal(0, RunProgram("--headless", "--seconds", "1", "--data-dir", _data).ExitCode);
+    }
+
+    [Theory]
+    [InlineData("0.5 axes 0 1\nNaN tap 1 1\n2 quit", "walk.txt line 2: 'NaN' is not a time in seconds")]
+    [InlineData("Infinity key W", "walk.txt line 1: 'Infinity' is not a time in seconds")]
+    [InlineData("0 axes 0 1\n1 axes NaN 0", "walk.txt line 2: 'NaN' is not a number")]
+    [InlineData("0 tap 1e40 3", "walk.txt line 1: '1e40' is not a number")]
+    public void A_time_or_point_that_is_not_a_finite_number_is_refused_with_its_line(string script, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => ScriptedInput.Parse(script, "walk.txt"));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
     public void Scripted_input_drives_axes_pointer_and_keys_in_reference_coordinates()
     {
         var script = ScriptedInput.Parse("""

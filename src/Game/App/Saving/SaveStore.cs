@@ -38,6 +38,7 @@ public sealed class SaveStore : IDisposable
     private readonly RecordCache _cache = new();
     private readonly DeviceSettings _settings;
     private Action? _onDataInitialize;
+    private bool _damagedCopyTold;
 
     public SaveStore(string dataFolder, DeviceSettings settings)
     {
@@ -83,6 +84,7 @@ public sealed class SaveStore : IDisposable
             Data?.Dispose();
             Data = null;
             string keptAs = SaveDatabaseFile.SetAside(DatabasePath);
+            DamagedCopy = keptAs;
             Log.Error($"{damaged.Message}. It is kept as '{keptAs}'; a fresh save starts.");
             Load();
         }
@@ -131,6 +133,17 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>Empties the whole store; a save with anything in it is first kept aside as save.db.wiped-....</summary>
     public void Clear() => Wipe();
+
+    /// <summary>Where a damaged save.db found at start was kept aside; null when the save opened well.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>The damaged copy, the first time it is asked for, so the player is told once per run.</summary>
+    public string? TakeDamagedCopyNotice()
+    {
+        string? copy = _damagedCopyTold ? null : DamagedCopy;
+        _damagedCopyTold = true;
+        return copy;
+    }
 
     /// <summary>The name of the copy the last wipe kept; null when nothing was kept.</summary>
     public string? LastWipedCopy { get; private set; }

@@ -82,7 +82,7 @@ public sealed class StartupErrorScreen : Component
 
         string title = Text(TitleTerm, "The game cannot start");
         string body = Wrap(_message, bodySize, textWidth, maxLines: 22);
-        string hint = Wrap(Text(HintTerm, "Mend or remove the file named above, then start the game again. Nothing saved has been changed."), hintSize, textWidth, maxLines: 6);
+        string hint = Wrap(Text(HintTerm, "Put right what is named above, then start the game again. Nothing saved has been changed."), hintSize, textWidth, maxLines: 6);
         int bodyLines = body.Split('\n').Length;
         int hintLines = hint.Split('\n').Length;
 

@@ -24,6 +24,7 @@ public sealed class SignalsInstaller : SceneInstaller
         bus.DeclareSignal<ShowWorkerOverviewDialog>();
         bus.DeclareSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
+        container.DeclareShowPopUpSignal<ShowInfoDialog, InfoDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
