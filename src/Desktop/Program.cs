@@ -51,7 +51,8 @@ public static class Program
             return 2;
         }
 
-        var consoleLog = new ConsoleLogSink();
+        // The file keeps every line; the console shows the start-up stages, warnings and errors.
+        var consoleLog = new ConsoleLogSink { MinimumLevel = LogLevel.Notice };
         Log.AddSink(consoleLog);
         Log.AddSink(fileLog);
         try
@@ -145,7 +146,7 @@ public static class Program
         }
 
         // Last, so it counts what closing logged too (a save that could not be written).
-        Log.Info((summary! with { Errors = summary.Errors + Log.ErrorCount - errorsRun }).ToString());
+        Log.Notice((summary! with { Errors = summary.Errors + Log.ErrorCount - errorsRun }).ToString());
         return 0;
     }
 }

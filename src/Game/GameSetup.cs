@@ -4,6 +4,7 @@ using Isleworks.Engine.Injection;
 using Isleworks.Engine.Localization;
 using Isleworks.Engine.Settings;
 using Isleworks.Engine.Audio;
+using Isleworks.Platform.Ads;
 using Isleworks.Platform.Cloud;
 
 namespace Isleworks.Game;
@@ -30,6 +31,7 @@ public static class GameSetup
         var links = new Services.GameServiceLinks();
         host.SetService<Services.IAnalyticsEvents>(links);
         host.SetService<Services.IInterstitialAds>(links);
+        host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork()));
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();

@@ -29,7 +29,6 @@ public sealed class HalvoController : Component
         OnCompleteAction = onComplete;
         _adsManager = ServicesContext.AdsManager;
         if (_adsManager is null) Log.Warning("HalvoController: no AdsManager on the services object; ads stay off");
-        else _adsManager.InitAds();
         ShowGdpr();
     }
 
@@ -58,7 +57,14 @@ public sealed class HalvoController : Component
         Initialize();
     }
 
-    void Initialize() => _gameServices = new HalvoServicesController(this, _delayedCallback!, OnCompleteAction);
+    // Ads start only once the player has answered the consent agreement.
+    void Initialize()
+    {
+        _adsManager?.InitAds();
+        InitializeServices();
+    }
+
+    void InitializeServices() => _gameServices = new HalvoServicesController(this, _delayedCallback!, OnCompleteAction);
 
     DeviceSettings Settings => Host.GetService<DeviceSettings>()
         ?? throw new InvalidOperationException("the publisher services need the device settings service, which the host does not offer");

@@ -7,6 +7,7 @@ using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Effects;
 using Isleworks.Game.App.Utils;
+using Isleworks.Game.Art;
 using Isleworks.Game.UI.Bars;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay;
@@ -237,5 +238,21 @@ public sealed class LevelLooksTests : IDisposable
         _boot.Seconds(0.3);
         Assert.Contains(OverlayTexts(), t => t.Text == bar.HealthText && Math.Abs(t.Size / height - 40f / 1920) < 1e-3f);
         Assert.InRange(gained / height, 52f / 1920 - 1e-3f, 52f / 1920 + 1e-3f);
+    }
+
+    [Fact]
+    public void Crates_barrels_carts_and_signs_stand_clear_of_every_resource_source()
+    {
+        string[] props = ["Crate", "Barrel", "Cart", "Sign"];
+        var placed = _boot.Host.Scenes.Active.FindAll<ModelRenderer>().Where(m => props.Contains(m.ModelName)).ToList();
+        Assert.NotEmpty(placed);
+
+        var crowded = from prop in placed
+                      from source in _boot.Host.Scenes.Active.FindAll<ResourceSource>()
+                      let gap = Vector2.Distance(new Vector2(prop.Transform.Position.X, prop.Transform.Position.Z), new Vector2(source.Transform.Position.X, source.Transform.Position.Z))
+                      where gap < 1.8f
+                      select $"{prop.SceneObject.Name} is {gap:F2} m from {source.SceneObject.Name}";
+
+        Assert.Empty(crowded);
     }
 }

@@ -48,13 +48,13 @@ public sealed class PublisherServicesTests : IDisposable
         boot.UntilLevel();
         var placement = new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.placement] = InterstialPlacementType.obj_purchase };
         Assert.False(AdsManager.TryToShowInterstitialAd(placement));
-        Assert.Same(placement, AdsManager.LastAnalyticsDict);
+        Assert.NotSame(placement, AdsManager.LastInterstitialAnalyticsDict); // refused: nothing will report with it
 
         var rewarded = 0;
         var failed = 0;
         AdsManager.ShowVideoAd(() => rewarded++, () => failed++, new() { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.booster_zone });
         Assert.Equal(0f, boot.Host.Time.TimeScale);
-        boot.Seconds(2.5);
+        boot.Seconds(6.5);
 
         Assert.Equal((1, 0), (rewarded, failed));
         Assert.Equal(1f, boot.Host.Time.TimeScale);
@@ -63,16 +63,23 @@ public sealed class PublisherServicesTests : IDisposable
     }
 
     [Fact]
-    public void In_developer_mode_a_rewarded_video_rewards_at_once_without_pausing()
+    public void The_dev_option_leaves_the_developer_mode_off_until_it_is_switched_and_then_a_video_rewards_at_once()
     {
         using var boot = new GameBoot(_data.Path, developer: true).Start();
         boot.UntilLevel();
-        var rewarded = false;
+        var rewarded = 0;
 
-        AdsManager.ShowVideoAd(() => rewarded = true, null, new() { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.none });
+        AdsManager.ShowVideoAd(() => rewarded++, null, new() { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.none });
+        Assert.Equal((0, 0f), (rewarded, boot.Host.Time.TimeScale));
+        boot.Seconds(6.5);
+        Assert.Equal(1, rewarded);
 
-        Assert.True(rewarded);
+        boot.Host.CreateObject("Debug").AddComponent<Isleworks.Game.UI.DebugDialog.DebugManager>().ChangeDebugState();
+        AdsManager.ShowVideoAd(() => rewarded++, null, new() { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.none });
+
+        Assert.Equal(2, rewarded);
         Assert.Equal(1f, boot.Host.Time.TimeScale);
         Assert.Contains("AdsManager: Show Debug Rewarded Video", boot.Messages);
+        Assert.Contains("Ad network: integration validated (simulated network, nothing to check)", boot.Messages);
     }
 }

@@ -308,7 +308,7 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         if (_failing)
         {
             _failing = false;
-            Log.Info($"Save database '{SqlManager.DatabasePath}': saving works again; everything kept has been written.");
+            Log.Notice($"Save database '{SqlManager.DatabasePath}': saving works again; everything kept has been written.");
         }
     }
 }

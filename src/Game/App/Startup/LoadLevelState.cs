@@ -12,7 +12,7 @@ public sealed class LoadLevelState(ProjectStateMachine stateMachine, SceneLoader
 
     public void Enter(string sceneName)
     {
-        Log.Info("[ProjectStateMachine] (Register): LoadLevelState");
+        Log.Notice("[ProjectStateMachine] (Register): LoadLevelState");
         scenes.BackgroundLoadingPriority = HighLoadingPriority;
         sceneLoader.Load(sceneName, OnSceneLoaded, int.MaxValue, error => stateMachine.Fail(error, $"loading the level '{sceneName}'"));
         stateMachine.Enter<RegisterProjectDataState>();
