@@ -35,10 +35,10 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog),
             typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowTutorialMovingDialog),
             typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowWorkerOverviewDialog), typeof(ShowPrintingPressDialog),
-            typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog),
+            typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.Equal([typeof(ShowResourceExchangerDialog), typeof(ShowFactoryDialog), typeof(ShowBarnDialog), typeof(ShowThreeButtonDialog)],
+        Assert.Equal([typeof(ShowResourceExchangerDialog), typeof(ShowFactoryDialog), typeof(ShowBarnDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
             signals.Declared.Where(s => signals.OpensPopup(s)));
     }
 

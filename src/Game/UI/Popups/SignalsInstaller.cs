@@ -8,7 +8,7 @@ namespace Isleworks.Game.UI.Popups;
 
 /// Puts the signal bus into the level's container and declares the popup signals in a fixed order: the three
 /// plain ones, then every show signal, bound to the popup manager where its popup exists (the others log their
-/// name when fired), and the three-button popup's.
+/// name when fired), then the three-button and the info popups'.
 public sealed class SignalsInstaller : SceneInstaller
 {
     public override void InstallBindings(Container container)
@@ -33,5 +33,6 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
+        container.DeclareShowPopUpSignal<ShowInfoDialog, InfoDialog>();
     }
 }
