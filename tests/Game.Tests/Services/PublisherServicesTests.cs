@@ -107,13 +107,15 @@ public sealed class PublisherServicesTests : IDisposable
     }
 
     [Fact]
-    public async Task An_answer_from_another_thread_is_handled_on_the_main_thread_at_the_next_frame()
+    public void An_answer_from_another_thread_is_handled_on_the_main_thread_at_the_next_frame()
     {
         using var boot = new GameBoot(_data.Path).Start();
         boot.UntilLevel();
         var halvo = ServicesContext.HalvoController!;
 
-        await Task.Run(() => halvo.OnAppOpenAttribution(new() { ["campaign"] = "spring" }));
+        var sdkThread = new Thread(() => halvo.OnAppOpenAttribution(new() { ["campaign"] = "spring" }));
+        sdkThread.Start();
+        sdkThread.Join();
         Assert.DoesNotContain(boot.Messages, m => m.Contains("onAppOpenAttribution"));
         boot.Frame();
 
