@@ -269,4 +269,31 @@ public sealed class LevelLooksTests : IDisposable
 
         Assert.Empty(crowded);
     }
+
+    [Fact]
+    public void Wood_loaded_into_the_bought_barn_fills_its_wood_bins_one_after_the_other()
+    {
+        var barn = (StashEntity)Entity(BaseEntityType.Barn, 1);
+        barn.ForcePurchase(false, false);
+        _boot.Frame();
+        var wood = _boot.Host.Scenes.Active.FindAll<ResourceBoxesController>().Single(c => c.TargetEntityWithStash == barn && c.TargetResourceType == ResourceType.Wood);
+        Player.ResourceStash.AppendResourceValue(ResourceType.Wood, 30, isNeedToCheck: false);
+        var icons = AnimationSource.Of(_boot.Host)!;
+        var seen = 0;
+
+        WalkInto(barn.Transform.Find("LoadPoint")!);
+        StepUntil(() =>
+        {
+            seen = Math.Max(seen, icons.InFlight);
+            return Stash(ResourceType.Wood) == 0;
+        }, 10);
+
+        Assert.True(seen > 0, "no wood icon flew into the barn");
+        Assert.Equal(30, barn.ResourceStash.GetResource(ResourceType.Wood)!.Value);
+        var capacity = barn.ResourceStash.GetResourceCapacity(ResourceType.Wood);
+        Assert.Equal(capacity / 2, wood.BoxMaxCapacity);
+        Assert.Equal(30f / (capacity / 2), wood.Boxes[0].FillValue, 3);
+        Assert.True(wood.Boxes[0].FillerShown);
+        Assert.False(wood.Boxes[1].FillerShown);
+    }
 }
