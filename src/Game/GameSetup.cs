@@ -42,6 +42,11 @@ public static class GameSetup
         contentRoot is not null && File.Exists(Path.Combine(contentRoot, "Scenes", sceneName + ".scene.json"));
 
     /// Opens the bootstrap scene, or another scene by name for development.
-    public static void Start(GameHost host, string? sceneOverride = null) =>
-        host.Scenes.Load(sceneOverride ?? BootstrapScene);
+    public static void Start(GameHost host, string? sceneOverride = null)
+    {
+        string scene = sceneOverride ?? BootstrapScene;
+        if (!host.Scenes.Exists(scene))
+            throw new ContentException($"Scenes/{scene}.scene.json: the file is missing");
+        host.Scenes.Load(scene);
+    }
 }

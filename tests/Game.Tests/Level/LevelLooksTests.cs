@@ -115,6 +115,20 @@ public sealed class LevelLooksTests : IDisposable
         Assert.True(seen > 0, "no dust icon flew out of the machine");
     }
 
+    [Fact]
+    public void The_mini_grohot_throws_up_dust_while_its_wheel_turns_and_none_while_idle()
+    {
+        var machine = (StashEntity)Entity(BaseEntityType.MiniGrohot, 1);
+        var dust = machine.Transform.Find("Working")!.Find("WorkDust")!.SceneObject.GetComponent<ParticleSystem>()!;
+        machine.ForcePurchase(false, false);
+        _boot.Seconds(4);
+        Assert.Equal(0, dust.ParticleCount);
+
+        Player.ResourceStash.AppendResourceValue(ResourceType.Sand, 20, isNeedToCheck: false);
+        WalkInto(machine.Transform.Find("LoadPoint")!);
+        StepUntil(() => dust.ParticleCount > 0, 6);
+    }
+
     /// The live particle systems of the effects within a few metres of a point.
     List<ParticleSystem> EffectsNear(Vector3 point, float metres) =>
         [.. _boot.Host.Scenes.Active.FindAll<ParticleSystem>().Where(p => p.IsAlive && p.ParticleCount > 0 && Vector3.Distance(p.Transform.Position, point) < metres)];
@@ -254,5 +268,32 @@ public sealed class LevelLooksTests : IDisposable
                       select $"{prop.SceneObject.Name} is {gap:F2} m from {source.SceneObject.Name}";
 
         Assert.Empty(crowded);
+    }
+
+    [Fact]
+    public void Wood_loaded_into_the_bought_barn_fills_its_wood_bins_one_after_the_other()
+    {
+        var barn = (StashEntity)Entity(BaseEntityType.Barn, 1);
+        barn.ForcePurchase(false, false);
+        _boot.Frame();
+        var wood = _boot.Host.Scenes.Active.FindAll<ResourceBoxesController>().Single(c => c.TargetEntityWithStash == barn && c.TargetResourceType == ResourceType.Wood);
+        Player.ResourceStash.AppendResourceValue(ResourceType.Wood, 30, isNeedToCheck: false);
+        var icons = AnimationSource.Of(_boot.Host)!;
+        var seen = 0;
+
+        WalkInto(barn.Transform.Find("LoadPoint")!);
+        StepUntil(() =>
+        {
+            seen = Math.Max(seen, icons.InFlight);
+            return Stash(ResourceType.Wood) == 0;
+        }, 10);
+
+        Assert.True(seen > 0, "no wood icon flew into the barn");
+        Assert.Equal(30, barn.ResourceStash.GetResource(ResourceType.Wood)!.Value);
+        var capacity = barn.ResourceStash.GetResourceCapacity(ResourceType.Wood);
+        Assert.Equal(capacity / 2, wood.BoxMaxCapacity);
+        Assert.Equal(30f / (capacity / 2), wood.Boxes[0].FillValue, 3);
+        Assert.True(wood.Boxes[0].FillerShown);
+        Assert.False(wood.Boxes[1].FillerShown);
     }
 }

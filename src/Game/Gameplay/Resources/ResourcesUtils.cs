@@ -26,6 +26,15 @@ public static class ResourcesUtils
             if (!result.TryAdd(row.Type, row))
             {
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} HAS DUPLICATE OF RESOURCE: {1}", accessKey, row.Type));
+                continue;
+            }
+
+            // No amount is ever below 0; a saved one that is must have been damaged or edited.
+            if (row.Value < 0)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: the saved amount of {1} is {2}, below 0; it counts as 0", accessKey, row.Type, row.Value));
+                row.Value = 0;
+                SavableDataUtils.UpdateInDatabase(row);
             }
         }
 
