@@ -1,5 +1,6 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Raylib;
+using Isleworks.Game.App.Startup;
 
 namespace Isleworks.Desktop;
 
@@ -18,7 +19,7 @@ static class DesktopWindow
         try
         {
             window.Run();
-            return 0;
+            return StartupFailure.Of(host) is null ? 0 : 1;
         }
         catch (InvalidOperationException e)
         {

@@ -29,7 +29,7 @@ public sealed record ProgramOptions
           --screenshot FILE    window: save a PNG after --frames frames and exit
           --frames N           frames before the screenshot (default 120)
           --size WxH           window size in pixels (default 540x960)
-          --dev                make the developer menu reachable
+          --dev                developer mode: the simulated ad network logs its debugging and its integration check
           --scene NAME         open another scene instead of the game's start (development)
           --help               show this text
         """;
@@ -49,7 +49,7 @@ public sealed record ProgramOptions
             }
             options = name switch
             {
-                "--data-dir" => options with { DataDir = Value() },
+                "--data-dir" => options with { DataDir = Folder(name, Value()) },
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = PositiveNumber(name, Value()) },
                 "--now" => options with { Now = Instant(Value()) },
@@ -82,10 +82,22 @@ public sealed record ProgramOptions
             ? v
             : throw new ArgumentException($"{name} needs a positive whole number, got '{text}'");
 
-    static DateTime Instant(string text) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var v)
-            ? DateTime.SpecifyKind(v, DateTimeKind.Utc)
-            : throw new ArgumentException($"--now needs an ISO-8601 instant such as 2026-05-01T10:00:00Z, got '{text}'");
+    /// The years --now accepts: the game adds run times and times away to the clock, which must stay representable.
+    public const int FirstYear = 1970, LastYear = 2999;
+
+    static DateTime Instant(string text)
+    {
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var v))
+            throw new ArgumentException($"--now needs an ISO-8601 instant such as 2026-05-01T10:00:00Z, got '{text}'");
+        if (v.Year is < FirstYear or > LastYear)
+            throw new ArgumentException($"--now needs an instant in the years {FirstYear} to {LastYear}, got '{text}'");
+        return DateTime.SpecifyKind(v, DateTimeKind.Utc);
+    }
+
+    static string Folder(string name, string text) =>
+        text.Trim().Length > 0 && text.IndexOf('\0') < 0
+            ? text
+            : throw new ArgumentException($"{name} needs a folder, got '{text}'");
 
     static ProgramOptions WithSize(ProgramOptions options, string text)
     {

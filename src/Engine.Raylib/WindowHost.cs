@@ -35,7 +35,7 @@ public sealed class WindowHost
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         PassTimer.Enabled = _options.TimePasses;
         OpenWindow(_options.Antialias switch
         {
@@ -176,6 +176,6 @@ public sealed class WindowHost
             if (!RaylibApi.ExportImage(image, file)) throw new IOException($"could not write the screenshot to {file}");
         }
         finally { RaylibApi.UnloadImage(image); }
-        Log.Info($"screenshot saved to {file}");
+        Log.Notice($"screenshot saved to {file}");
     }
 }

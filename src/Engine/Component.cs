@@ -12,6 +12,7 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal readonly int[] TickSlots = [-1, -1, -1];
+    List<Action>? _undoOnDisable;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -73,6 +74,25 @@ public abstract class Component
     protected virtual void OnQuit() { }
 
     // The host calls the hooks through these.
+    /// Runs undo when this component is next disabled or destroyed, after its own disable hook: the other
+    /// half of a subscription made while it is enabled. On a destroyed component it runs at once.
+    public void UndoOnDisable(Action undo)
+    {
+        if (IsDestroyed) { undo(); return; }
+        (_undoOnDisable ??= []).Add(undo);
+    }
+
+    internal void RunUndos()
+    {
+        if (_undoOnDisable is not { } undos) return;
+        _undoOnDisable = null;
+        foreach (var undo in undos)
+        {
+            try { undo(); }
+            catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{SceneObject.Path}': undoing a subscription"); }
+        }
+    }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();

@@ -98,6 +98,7 @@ public sealed class Lifecycle
         c.IsOn = false;
         Unregister(c);
         Invoke(c, static x => x.CallOnDisable(), "OnDisable");
+        c.RunUndos();
     }
 
     internal void SleepTree(SceneObject root)
@@ -132,6 +133,7 @@ public sealed class Lifecycle
         _pendingStart.Remove(c);
         c.StartQueued = false;
         if (c.Awoken && !c.IsDestroyed) Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
+        c.RunUndos();
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -1,6 +1,7 @@
 namespace Isleworks.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// Info goes to the log file; Notice marks a milestone worth one console line (a start-up stage); then warnings and errors.
+public enum LogLevel { Info, Notice, Warning, Error }
 
 /// The one log of the process: the hosts attach sinks (console, isleworks.log) and count errors.
 public static class Log
@@ -33,6 +34,7 @@ public static class Log
     public static void RemoveLocalSink(ILogSink sink) => LocalSinks.Value = (LocalSinks.Value ?? []).Where(s => s != sink).ToArray();
 
     public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Notice(string message) => Write(LogLevel.Notice, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 

@@ -15,6 +15,9 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     public Scene? Scene { get; internal set; }
 
+    /// Why the scene could not be built (a broken content file, say); the operation then never completes.
+    public Exception? Error { get; internal set; }
+
     /// Raised once, after the scene has been activated.
     public event Action<SceneLoadOperation>? Completed;
 

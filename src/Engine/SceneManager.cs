@@ -94,7 +94,10 @@ public sealed class SceneManager
                 try { scene = Build(operation.SceneName); }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"loading scene '{operation.SceneName}'");
+                    // A content fault names its file and field already; its stack says nothing more.
+                    if (e is Content.ContentException) Log.Error($"loading scene '{operation.SceneName}': {e.Message}");
+                    else Log.Exception(e, $"loading scene '{operation.SceneName}'");
+                    operation.Error = e;
                     _loading.Remove(operation);
                     continue;
                 }

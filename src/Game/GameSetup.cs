@@ -4,7 +4,10 @@ using Isleworks.Engine.Injection;
 using Isleworks.Engine.Localization;
 using Isleworks.Engine.Settings;
 using Isleworks.Engine.Audio;
+using Isleworks.Platform.Ads;
 using Isleworks.Platform.Cloud;
+using Isleworks.Platform.GameServices;
+using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Game;
 
@@ -30,6 +33,13 @@ public static class GameSetup
         var links = new Services.GameServiceLinks();
         host.SetService<Services.IAnalyticsEvents>(links);
         host.SetService<Services.IInterstitialAds>(links);
+        host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork()));
+        // In the window the player watches the simulated ads on cards; headless runs play them on the clock alone.
+        if (!options.Headless) host.SetService<IAdDisplay>(new UI.Ads.AdCardDisplay(host));
+        var publisher = new PublisherSdk(host, options.DataDir, options.Headless);
+        host.SetService(publisher);
+        host.Closing += publisher.Dispose;
+        host.SetService(new GameServicesSignIn());
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();
@@ -40,6 +50,11 @@ public static class GameSetup
         contentRoot is not null && File.Exists(Path.Combine(contentRoot, "Scenes", sceneName + ".scene.json"));
 
     /// Opens the bootstrap scene, or another scene by name for development.
-    public static void Start(GameHost host, string? sceneOverride = null) =>
-        host.Scenes.Load(sceneOverride ?? BootstrapScene);
+    public static void Start(GameHost host, string? sceneOverride = null)
+    {
+        string scene = sceneOverride ?? BootstrapScene;
+        if (!host.Scenes.Exists(scene))
+            throw new ContentException($"Scenes/{scene}.scene.json: the file is missing");
+        host.Scenes.Load(scene);
+    }
 }

@@ -11,6 +11,7 @@ public static class RaylibAudio
     {
         try
         {
+            NativeLogs.Install();
             Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
             Log.Warning("audio: no sound device could be opened; playing silently");

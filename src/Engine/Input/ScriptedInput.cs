@@ -34,7 +34,7 @@ public sealed class ScriptedInput : IInputSource
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             string Where() => $"{sourceName} line {n + 1}";
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
                 throw new FormatException($"{Where()}: '{parts[0]}' is not a time in seconds");
             if (steps.Count > 0 && time < steps[^1].Time)
                 throw new FormatException($"{Where()}: time {parts[0]} is earlier than the line before");
@@ -68,7 +68,7 @@ public sealed class ScriptedInput : IInputSource
         if (args.Length != count) throw new FormatException($"{where()}: expected {count} numbers, got {args.Length}");
         var values = new float[count];
         for (var i = 0; i < count; i++)
-            if (!float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
+            if (!float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
                 throw new FormatException($"{where()}: '{args[i]}' is not a number");
         return new Vector2(values[0], values[1]);
     }

@@ -62,7 +62,7 @@ public sealed class Localization
 
     static (string, Dictionary<string, string>) ReadTable(string file)
     {
-        var name = Path.GetFileName(file);
+        var name = Path.Combine(Path.GetFileName(Path.GetDirectoryName(file)) ?? "", Path.GetFileName(file));
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -33,6 +32,9 @@ public sealed class DeviceSettings
 
     void Load()
     {
+        // A folder in its place cannot be kept aside and written over like a damaged file: the player must move it.
+        if (FilePath is not null && Directory.Exists(FilePath))
+            throw new IOException($"device settings '{FilePath}' is a folder, not a file");
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
@@ -46,9 +48,10 @@ public sealed class DeviceSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = KeptCopy.FreePath(FilePath, "damaged");
             Log.Error($"device settings {FilePath} cannot be read ({e.Message}); kept aside as {aside}, starting empty");
-            try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { }
+            try { File.Move(FilePath, aside, overwrite: false); }
+            catch (IOException moveError) { Log.Error($"device settings {FilePath} could not be kept aside: {moveError.Message}"); }
             _values.Clear();
         }
     }
@@ -62,6 +65,26 @@ public sealed class DeviceSettings
     {
         lock (_gate)
             return _values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d) ? (int)d : fallback;
+    }
+
+    /// The whole number under the key; false when the key is absent or holds anything else (a text, a
+    /// fraction, a number beyond the 32-bit range), which for a counter of the game means a damaged setting.
+    public bool TryGetWholeInt(string key, out int value)
+    {
+        lock (_gate)
+        {
+            value = 0;
+            if (!_values.TryGetValue(key, out var v) || !v.TryGetValue<double>(out var d)) return false;
+            if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+            value = (int)d;
+            return true;
+        }
+    }
+
+    /// The stored value as its JSON text (for messages about it); null when the key is absent.
+    public string? RawText(string key)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) ? v.ToJsonString() : null;
     }
 
     public float GetFloat(string key, float fallback = 0f)

@@ -28,6 +28,10 @@ public sealed class UiCanvas : UiBehaviour
     /// Offset of the anchor point from the object's world position.
     public Vector3 WorldOffset;
 
+    /// World canvases only: the screen's edges the canvas's rect keeps clear of (left, top, right, bottom, in
+    /// reference canvas units), so a panel over the world slides aside rather than under the HUD; zero keeps none.
+    public Vector4 ScreenMargins;
+
     /// Screen pixels per canvas unit, from the last layout pass.
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -147,7 +147,8 @@ public sealed class UiSystem : IEngineSystem
             var pixels = canvas.WorldScaling == WorldCanvasScaling.Distance
                 ? canvas.WorldUnitsPerUnit * screen.Y / (2 * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2) * projected.Z)
                 : canvas.PixelScale * screenScale;
-            toScreen = new Matrix3x2(pixels, 0, 0, -pixels, projected.X, projected.Y);
+            var at = new Vector2(projected.X, projected.Y) + KeepInside(canvas, root, pixels, screen, screenScale, new Vector2(projected.X, projected.Y));
+            toScreen = new Matrix3x2(pixels, 0, 0, -pixels, at.X, at.Y);
             root.PlaceRoot(root.SizeDelta, Vector2.Zero, toScreen);
             canvas.ScaleFactor = pixels;
             canvas.CanvasSize = root.SizeDelta;
@@ -155,6 +156,21 @@ public sealed class UiSystem : IEngineSystem
         }
         canvas.Visible = true;
         Visit(root, canvas, 0, 1f, true, true, new RectF(0, 0, screen.X, screen.Y), toScreen);
+    }
+
+    /// The shift that keeps a world canvas's rect inside the screen less its margins; the left and top edges win when both cannot hold.
+    static Vector2 KeepInside(UiCanvas canvas, UiRect root, float pixels, Vector2 screen, float screenScale, Vector2 at)
+    {
+        var m = canvas.ScreenMargins * screenScale;
+        if (m == Vector4.Zero) return Vector2.Zero;
+        var size = root.SizeDelta * pixels;
+        var left = at.X - root.Pivot.X * size.X;
+        var top = at.Y - (1 - root.Pivot.Y) * size.Y;
+        var dx = MathF.Min(0, screen.X - m.Z - (left + size.X));
+        dx += MathF.Max(0, m.X - (left + dx));
+        var dy = MathF.Min(0, screen.Y - m.W - (top + size.Y));
+        dy += MathF.Max(0, m.Y - (top + dy));
+        return new Vector2(dx, dy);
     }
 
     void Visit(UiRect rect, UiCanvas canvas, int depth, float alpha, bool interactable, bool blocks, RectF clip, in Matrix3x2 toScreen)

@@ -214,6 +214,28 @@ internal static class BuildingModels
     }
 
     /// A wooden crate, a 0.6 cube standing on y = 0.
+    /// An open storage bin of planks, 0.9 m square and 0.5 m high, with a dark floor a filler rises from.
+    public static Mesh StorageBin()
+    {
+        var b = new MeshBuilder();
+        const float s = 0.45f, t = 0.06f, h = 0.5f;
+        b.Box(new Vector3(-s, 0, -s), new Vector3(s, 0.04f, s), Palette.WoodDark);
+        b.Box(new Vector3(-s, 0, -s), new Vector3(s, h, -s + t), Palette.CrateWood, Palette.WoodDark);
+        b.Box(new Vector3(-s, 0, s - t), new Vector3(s, h, s), Palette.CrateWood, Palette.WoodDark);
+        b.Box(new Vector3(-s, 0, -s + t), new Vector3(-s + t, h, s - t), Palette.CrateWood, Palette.WoodDark);
+        b.Box(new Vector3(s - t, 0, -s + t), new Vector3(s, h, s - t), Palette.CrateWood, Palette.WoodDark);
+        return b.Build("StorageBin");
+    }
+
+    /// What fills a bin: a square heap top of one resource's colour, flat with a low rise in the middle.
+    public static Mesh BinFill(string name, Color colour)
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(-0.39f, -0.12f, -0.39f), new Vector3(0.39f, 0, 0.39f), Palette.Shade(colour, -0.1f), colour, bottom: false);
+        b.Prism(new Vector3(0, 0, 0), 0.3f, 0.12f, 0.08f, 6, colour);
+        return b.Build(name);
+    }
+
     public static Mesh Crate()
     {
         var b = new MeshBuilder();

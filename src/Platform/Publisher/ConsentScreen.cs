@@ -44,11 +44,11 @@ public sealed class ConsentScreen : Component
         Text(panel, "Title", Term("CONSENT_TITLE", "Welcome to Isleworks"), new Vector2(0, 380), new Vector2(820, 110), 64);
         Text(panel, "Body", Term("CONSENT_BODY",
             "We keep your progress on this computer. To improve the game we count sessions and note what you build, " +
-            "also on this computer. Adverts for rewards are simulated and never leave it. You can change this later in the settings."),
+            "also on this computer. Adverts for rewards are simulated: none is personal and nothing leaves this computer."),
             new Vector2(0, 90), new Vector2(800, 420), 38);
 
         AcceptButton = Button(panel, "Accept", Term("CONSENT_ACCEPT", "Accept and play"), new Vector2(0, -250), new Color(0.98f, 0.62f, 0.2f), true);
-        EssentialButton = Button(panel, "Essential", Term("CONSENT_ESSENTIAL", "Only what is needed"), new Vector2(0, -400), new Color(0.55f, 0.62f, 0.7f), false);
+        EssentialButton = Button(panel, "Essential", Term("CONSENT_ESSENTIAL", "No personal adverts"), new Vector2(0, -400), new Color(0.55f, 0.62f, 0.7f), false);
     }
 
     string Term(string term, string english)

@@ -52,6 +52,43 @@ public sealed class SettingsAndTextsTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("settings.json"));
     }
 
+    [Fact]
+    public void Damaged_settings_found_twice_in_one_second_are_both_kept_and_a_folder_in_its_place_is_an_error_naming_it()
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, "{ first");
+        DeviceSettings.Open(_folder);
+        File.WriteAllText(path, "{ second");
+        DeviceSettings.Open(_folder);
+
+        var kept = Directory.GetFiles(_folder, "settings.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["{ first", "{ second"], kept);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        var error = Assert.Throws<IOException>(() => DeviceSettings.Open(_folder));
+        Assert.Contains(path, error.Message);
+        Assert.Contains("is a folder", error.Message);
+    }
+
+    [Theory]
+    [InlineData("2", true, 2)]
+    [InlineData("-1", true, -1)]
+    [InlineData("0.5", false, 0)]
+    [InlineData("-1e300", false, 0)]
+    [InlineData("3000000000", false, 0)]
+    [InlineData("\"2\"", false, 0)]
+    public void Only_a_whole_number_in_range_reads_as_a_whole_setting(string json, bool whole, int expected)
+    {
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), $"{{ \"Key\": {json} }}");
+        var settings = DeviceSettings.Open(_folder);
+
+        Assert.Equal(whole, settings.TryGetWholeInt("Key", out var value));
+        Assert.Equal(expected, value);
+        Assert.False(settings.TryGetWholeInt("Missing", out _));
+        Assert.Equal(json, settings.RawText("Key"));
+    }
+
     static Localization.Localization Texts()
     {
         var texts = new Localization.Localization();

@@ -49,6 +49,28 @@ public class WorldCanvasTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(3.5f, 6f)]     // up and right, past the corner
+    [InlineData(-3.5f, -6f)]   // down and left
+    public void A_world_canvas_near_the_screens_edge_slides_inside_its_margins(float x, float y)
+    {
+        var (ui, canvas, button) = Scene(new Vector3(x, y, -10));
+        using var _ = ui;
+        canvas.WorldScaling = WorldCanvasScaling.ConstantPixelSize;
+        // 100 reference units at 540x960 are 50 pixels.
+        canvas.ScreenMargins = new Vector4(100, 200, 100, 100);
+        ui.Frame();
+
+        var rect = button.Rect.ScreenRect;
+        Assert.InRange(rect.X, 50 - 0.01f, 540 - 50 - rect.Width + 0.01f);
+        Assert.InRange(rect.Y, 100 - 0.01f, 960 - 50 - rect.Height + 0.01f);
+        Assert.True(Math.Abs(rect.X - 50) < 0.01f || Math.Abs(rect.X + rect.Width - 490) < 0.01f, $"the canvas at {rect} does not rest on a margin");
+
+        canvas.ScreenMargins = Vector4.Zero;
+        ui.Frame();
+        Assert.False(button.Rect.ScreenRect.X >= 50 && button.Rect.ScreenRect.X + button.Rect.ScreenRect.Width <= 490, "without margins the canvas is not moved");
+    }
+
     [Fact]
     public void A_world_canvas_behind_the_camera_is_hidden_and_not_hit()
     {

@@ -212,14 +212,16 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(5, store.GetLong("Coins"));
     }
 
-    [Fact]
-    public void First_launch_key_at_zero_wipes_the_store_before_the_game_reads_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void First_launch_key_at_zero_or_below_wipes_the_store_before_the_game_reads_it(int firstLaunch)
     {
         SaveStore store = _folder.Open();
         store.SetLong("Coins", 5);
         store.Set(new ResourceData { Type = ResourceType.Gold, Value = 3 });
         store.Dispose();
-        _folder.Settings.SetInt(SaveStore.FirstLaunchKey, 0);
+        _folder.Settings.SetInt(SaveStore.FirstLaunchKey, firstLaunch);
 
         int recordsSeenAtStart = -1;
         SaveStore reopened = _folder.Open(loaded => recordsSeenAtStart = loaded.Get<ResourceData>().Count + loaded.Get<HashedLong>().Count);
@@ -229,6 +231,69 @@ public sealed class SaveStoreTests : IDisposable
         store = _folder.Restart(reopened);
         Assert.Equal(0, store.GetLong("Coins"));
         Assert.Empty(store.Get<ResourceData>());
+
+        // The old save was kept first, whole, and one line names the copy.
+        string kept = Assert.Single(Directory.GetFiles(_folder.Path, "save.db.wiped-*"));
+        Assert.Single(_folder.LogLines.Lines, line => line.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.Equal(3L, Scalar(kept, "SELECT Value FROM ResourceData"));
+        Assert.Equal(5L, Scalar(kept, "SELECT Value FROM HashedLong WHERE PrefName = 'Coins'"));
+    }
+
+    [Theory]
+    [InlineData("0.5")]
+    [InlineData("-1e300")]
+    [InlineData("-0.0001")]
+    [InlineData("\"zero\"")]
+    public void A_first_launch_key_that_is_not_a_whole_number_is_reported_as_damaged_and_the_save_is_kept(string json)
+    {
+        SaveStore store = _folder.Open();
+        store.SetLong("Coins", 5);
+        store.Dispose();
+        File.WriteAllText(System.IO.Path.Combine(_folder.Path, DeviceSettings.FileName), $"{{ \"{SaveStore.FirstLaunchKey}\": {json} }}");
+
+        var settings = DeviceSettings.Open(_folder.Path);
+        var reopened = new SaveStore(_folder.Path, settings);
+        reopened.Initialize(null);
+        try
+        {
+            Assert.Equal(5, reopened.GetLong("Coins"));
+            Assert.Empty(Directory.GetFiles(_folder.Path, "save.db.wiped-*"));
+            string error = Assert.Single(_folder.Errors(SaveStore.FirstLaunchKey));
+            Assert.Contains(json, error);
+            Assert.Contains("damaged", error);
+            Assert.Equal(2, settings.GetInt(SaveStore.FirstLaunchKey));
+        }
+        finally
+        {
+            reopened.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Wipes_in_one_second_keep_every_copy_and_an_empty_store_keeps_none()
+    {
+        SaveStore store = _folder.Open();
+        store.Clear();
+        Assert.Empty(Directory.GetFiles(_folder.Path, "save.db.wiped-*"));
+
+        store.SetLong("Coins", 1);
+        store.Clear();
+        store.SetLong("Coins", 2);
+        store.Clear();
+
+        string[] kept = Directory.GetFiles(_folder.Path, "save.db.wiped-*").Where(path => !path.EndsWith("-wal", StringComparison.Ordinal) && !path.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Equal([1L, 2L], kept.Select(path => (long)Scalar(path, "SELECT Value FROM HashedLong")!).Order());
+        Assert.Equal(0, store.GetLong("Coins"));
+    }
+
+    private static object? Scalar(string databasePath, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={databasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     [Fact]

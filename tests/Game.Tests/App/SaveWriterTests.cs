@@ -1,4 +1,7 @@
 using Isleworks.Engine;
+using Isleworks.Engine.Settings;
+using Isleworks.Game.Tests.Faults;
+using Xunit.Abstractions;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World;
@@ -7,9 +10,10 @@ using Microsoft.Data.Sqlite;
 namespace Isleworks.Game.Tests.App;
 
 /// <summary>The writer thread and the main thread's flushes, read back from the file by a second connection.</summary>
-public sealed class SaveWriterTests : IDisposable
+public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
 {
     private readonly SaveFolder _folder = new();
+    private readonly ITestOutputHelper _output = output;
 
     public void Dispose() => _folder.Dispose();
 
@@ -111,9 +115,100 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Single(store.Get<OrderData>());
     }
 
-    private long OnDisk(string sql)
+    [Fact]
+    public void A_batch_refused_while_another_program_holds_the_write_lock_is_kept_and_written_in_order_once_it_lets_go()
     {
-        using var connection = new SqliteConnection($"Data Source={_folder.DatabasePath};Pooling=False");
+        SaveStore store = _folder.Open();
+        var wood = new ResourceData { AccessKey = "Player_1", Type = ResourceType.Wood, Value = 1 };
+        store.Set(wood);
+        store.OnPause(true);
+
+        using (var other = new SqliteConnection($"Data Source={_folder.DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE");
+            wood.Value = 2;
+            store.Set(wood);
+            store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Rock, Value = 7 });
+            wood.Value = 3;
+            store.Set(wood);
+            store.OnPause(true);
+
+            Assert.True(store.Data!.IsFailing);
+            Assert.Equal(3, store.Data.QueuedCount);
+            Assert.Single(_folder.Errors(_folder.DatabasePath), line => line.Contains("progress cannot be saved now", StringComparison.Ordinal));
+            Execute(other, "ROLLBACK");
+        }
+
+        store.OnPause(true);
+        Assert.False(store.Data.IsFailing);
+        Assert.Equal(0, store.Data.QueuedCount);
+        Assert.Equal(3, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
+        Assert.Equal(7, OnDisk("SELECT Value FROM ResourceData WHERE Type = 3"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_disk_keeps_every_change_queued_and_writes_it_in_order_once_space_comes_back(bool realDisk)
+    {
+        // A real small file system where the machine lets the test mount one, else the store's own size limit.
+        string whyNot = string.Empty;
+        using SmallDisk? disk = realDisk ? SmallDisk.TryMount(3072, out whyNot) : null;
+        if (realDisk && disk is null)
+        {
+            _output.WriteLine($"No small file system here ({whyNot}); the database's size limit stands in for it.");
+        }
+
+        string folder = disk?.Path ?? _folder.Path;
+        var store = new SaveStore(folder, DeviceSettings.InMemory());
+        store.Initialize(null);
+        try
+        {
+            var records = Enumerable.Range(0, 200).Select(i => new ResourceData { AccessKey = "owner" + i, Type = ResourceType.Sand, Value = 1 }).ToList();
+            records.ForEach(store.Set);
+            store.OnPause(true);
+
+            if (disk is not null) disk.Fill();
+            else store.Data!.LimitGrowth(true);
+
+            // Far more than the journal holds already, so the disk must grow to take it.
+            var more = Enumerable.Range(0, 3000).Select(i => new ResourceData { AccessKey = "more" + i + new string('x', 200), Type = ResourceType.Rock, Value = i }).ToList();
+            more.ForEach(store.Set);
+            records.ForEach(record => { record.Value = 2; store.Set(record); });
+            store.OnPause(true);
+            Assert.True(store.Data!.IsFailing);
+            records.ForEach(record => { record.Value = 3; store.Set(record); });
+            store.OnPause(true);
+            Assert.Equal(3400, store.Data.QueuedCount);
+
+            if (disk is not null) disk.Free();
+            else store.Data.LimitGrowth(false);
+            store.OnPause(true);
+
+            Assert.False(store.Data.IsFailing);
+            Assert.Equal(0, store.Data.QueuedCount);
+            string path = Path.Combine(folder, SaveStore.DatabaseFileName);
+            Assert.Equal(200, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 4 AND Value = 3", path));
+            Assert.Equal(3000, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 3", path));
+            Assert.Single(_folder.LogLines.Lines, line => line.Message.Contains(path, StringComparison.Ordinal) && line.Message.Contains("progress cannot be saved now", StringComparison.Ordinal));
+        }
+        finally
+        {
+            store.Dispose();
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private long OnDisk(string sql, string? databasePath = null)
+    {
+        using var connection = new SqliteConnection($"Data Source={databasePath ?? _folder.DatabasePath};Pooling=False");
         connection.Open();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;

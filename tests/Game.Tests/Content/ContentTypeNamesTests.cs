@@ -19,9 +19,7 @@ public class ContentTypeNamesTests
         ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
-        ["UICapacitySliderController"] = "the capacity bar of exchanger and miner canvases; the level's canvases show the fill bar",
         ["PlayerToolAnimator"] = "a tool model's own swing and particles; the level's tool models have no swing of their own",
-        ["VFXAnimationController"] = "machine models' dust from their animation events; the level's machine clips have no dust events",
         ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",
         ["CanvasRotator"] = "turns the banker's and obstacles' canvases to the camera; the level has neither",
         ["BaseObjectStateChanger"] = "the banker's canvas swaps its two faces with it; the level has no banker",
@@ -29,6 +27,9 @@ public class ContentTypeNamesTests
     };
 
     static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    // A name in a comment does not use the type.
+    static readonly Regex Comment = new(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline);
 
     [Fact]
     public void Every_type_a_scene_prefab_or_data_file_names_is_a_class_of_the_game()
@@ -44,7 +45,7 @@ public class ContentTypeNamesTests
     {
         var inContent = NamedTypes().Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
         // This file's own list names the unplaced ones, so it does not count as code naming them.
-        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, File.ReadAllText);
+        var sources = SourceFiles().Where(f => Path.GetFileName(f) != nameof(ContentTypeNamesTests) + ".cs").ToDictionary(f => f, f => Comment.Replace(File.ReadAllText(f), ""));
         var unnamed = new List<string>();
         foreach (var type in GameComponents())
         {

@@ -7,6 +7,7 @@ using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.World.Effects;
 using Isleworks.Game.App.Utils;
+using Isleworks.Game.Art;
 using Isleworks.Game.UI.Bars;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay;
@@ -112,6 +113,20 @@ public sealed class LevelLooksTests : IDisposable
         }, 10);
 
         Assert.True(seen > 0, "no dust icon flew out of the machine");
+    }
+
+    [Fact]
+    public void The_mini_grohot_throws_up_dust_while_its_wheel_turns_and_none_while_idle()
+    {
+        var machine = (StashEntity)Entity(BaseEntityType.MiniGrohot, 1);
+        var dust = machine.Transform.Find("Working")!.Find("WorkDust")!.SceneObject.GetComponent<ParticleSystem>()!;
+        machine.ForcePurchase(false, false);
+        _boot.Seconds(4);
+        Assert.Equal(0, dust.ParticleCount);
+
+        Player.ResourceStash.AppendResourceValue(ResourceType.Sand, 20, isNeedToCheck: false);
+        WalkInto(machine.Transform.Find("LoadPoint")!);
+        StepUntil(() => dust.ParticleCount > 0, 6);
     }
 
     /// The live particle systems of the effects within a few metres of a point.
@@ -237,5 +252,48 @@ public sealed class LevelLooksTests : IDisposable
         _boot.Seconds(0.3);
         Assert.Contains(OverlayTexts(), t => t.Text == bar.HealthText && Math.Abs(t.Size / height - 40f / 1920) < 1e-3f);
         Assert.InRange(gained / height, 52f / 1920 - 1e-3f, 52f / 1920 + 1e-3f);
+    }
+
+    [Fact]
+    public void Crates_barrels_carts_and_signs_stand_clear_of_every_resource_source()
+    {
+        string[] props = ["Crate", "Barrel", "Cart", "Sign"];
+        var placed = _boot.Host.Scenes.Active.FindAll<ModelRenderer>().Where(m => props.Contains(m.ModelName)).ToList();
+        Assert.NotEmpty(placed);
+
+        var crowded = from prop in placed
+                      from source in _boot.Host.Scenes.Active.FindAll<ResourceSource>()
+                      let gap = Vector2.Distance(new Vector2(prop.Transform.Position.X, prop.Transform.Position.Z), new Vector2(source.Transform.Position.X, source.Transform.Position.Z))
+                      where gap < 1.8f
+                      select $"{prop.SceneObject.Name} is {gap:F2} m from {source.SceneObject.Name}";
+
+        Assert.Empty(crowded);
+    }
+
+    [Fact]
+    public void Wood_loaded_into_the_bought_barn_fills_its_wood_bins_one_after_the_other()
+    {
+        var barn = (StashEntity)Entity(BaseEntityType.Barn, 1);
+        barn.ForcePurchase(false, false);
+        _boot.Frame();
+        var wood = _boot.Host.Scenes.Active.FindAll<ResourceBoxesController>().Single(c => c.TargetEntityWithStash == barn && c.TargetResourceType == ResourceType.Wood);
+        Player.ResourceStash.AppendResourceValue(ResourceType.Wood, 30, isNeedToCheck: false);
+        var icons = AnimationSource.Of(_boot.Host)!;
+        var seen = 0;
+
+        WalkInto(barn.Transform.Find("LoadPoint")!);
+        StepUntil(() =>
+        {
+            seen = Math.Max(seen, icons.InFlight);
+            return Stash(ResourceType.Wood) == 0;
+        }, 10);
+
+        Assert.True(seen > 0, "no wood icon flew into the barn");
+        Assert.Equal(30, barn.ResourceStash.GetResource(ResourceType.Wood)!.Value);
+        var capacity = barn.ResourceStash.GetResourceCapacity(ResourceType.Wood);
+        Assert.Equal(capacity / 2, wood.BoxMaxCapacity);
+        Assert.Equal(30f / (capacity / 2), wood.Boxes[0].FillValue, 3);
+        Assert.True(wood.Boxes[0].FillerShown);
+        Assert.False(wood.Boxes[1].FillerShown);
     }
 }

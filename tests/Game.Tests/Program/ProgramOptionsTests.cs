@@ -32,9 +32,14 @@ public class ProgramOptionsTests
     [InlineData("--screenshot a.png --headless", "--screenshot needs the window")]
     [InlineData("--frames 3", "--frames goes with --screenshot")]
     [InlineData("--scene ../etc", "--scene needs a scene name")]
+    [InlineData("--now 9999-12-31T23:59:59Z", "--now needs an instant in the years 1970 to 2999, got '9999-12-31T23:59:59Z'")]
+    [InlineData("--now 0001-01-01T00:00:00Z", "--now needs an instant in the years 1970 to 2999")]
+    [InlineData("--data-dir|", "--data-dir needs a folder, got ''")]
+    [InlineData("--data-dir|  ", "--data-dir needs a folder, got '  '")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string message)
     {
-        var error = Assert.Throws<ArgumentException>(() => ProgramOptions.Parse(line.Split(' ')));
+        var args = line.Contains('|') ? line.Split('|') : line.Split(' ');
+        var error = Assert.Throws<ArgumentException>(() => ProgramOptions.Parse(args));
         Assert.StartsWith(message, error.Message);
     }
 

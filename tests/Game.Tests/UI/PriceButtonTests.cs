@@ -81,6 +81,43 @@ public sealed class PriceButtonTests : IDisposable
     }
 
     [Fact]
+    public void An_upgrade_button_at_the_last_level_keeps_its_inactive_look_though_the_player_could_pay()
+    {
+        _entity.Level = 4;
+        _entity.PlayerHolds = 1000;
+        var upgrade = Button<UIUpgradeEntityButton>(out _);
+        var view = upgrade.SceneObject.AddComponent<UIButtonInteractableView>();
+        var changer = upgrade.SceneObject.AddComponent<UiButtonMaterialChanger>();
+        changer._iPurchaseButton = upgrade;
+        changer._uiButtonInteractableView = view;
+        _entity.FinishInit();
+        _world.Frames(1);
+        Assert.True(view.State);
+
+        _entity.Update(() => _entity.Level = 5);
+        changer.ChangeColor();
+
+        Assert.False(view.State);
+        Assert.False(changer.State);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 1)]
+    public void An_entity_that_never_levels_up_shows_no_upgrade_button(bool upgradable, long maxLevel)
+    {
+        _entity.Level = 1;
+        _entity.IsUpgradable = upgradable;
+        _entity.MaxLvl = maxLevel;
+        var upgrade = Button<UIUpgradeEntityButton>(out _);
+
+        _entity.FinishInit();
+        _world.Frames(1);
+
+        Assert.False(upgrade.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_purchase_button_that_starts_before_its_prices_exist_builds_them_when_the_entity_is_set_up()
     {
         var purchase = Button<UiPurchaseButtonController>(out _);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Isleworks.Engine;
+using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Saving;
 using Isleworks.Platform.Cloud;
 
@@ -28,18 +29,10 @@ public sealed class SavingHelper : Component
         InAction = false;
         _cloud = Host.GetService<LocalCloudSave>();
         Available = _cloud?.IsAvailable ?? false;
-        if (_cloud is null) return;
-        _cloud.SynchronizationComplete += OnSynchronizationComplete;
-        _cloud.UserChanged += OnUserChanged;
-        _cloud.SavedDataChanged += OnSavedDataChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_cloud is null) return;
-        _cloud.SynchronizationComplete -= OnSynchronizationComplete;
-        _cloud.UserChanged -= OnUserChanged;
-        _cloud.SavedDataChanged -= OnSavedDataChanged;
+        if (_cloud is not { } cloud) return;
+        this.ListenWhileEnabled(() => cloud.SynchronizationComplete += OnSynchronizationComplete, () => cloud.SynchronizationComplete -= OnSynchronizationComplete);
+        this.ListenWhileEnabled(() => cloud.UserChanged += OnUserChanged, () => cloud.UserChanged -= OnUserChanged);
+        this.ListenWhileEnabled(() => cloud.SavedDataChanged += OnSavedDataChanged, () => cloud.SavedDataChanged -= OnSavedDataChanged);
     }
 
     /// Synchronises, then hands the records of the cloud value "data" (or null when it is empty) to the handler.

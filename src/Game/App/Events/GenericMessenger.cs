@@ -20,7 +20,7 @@ public class GenericMessenger<TKey>
     private static readonly Bundle EMPTY_BUNDLE = default;
 
     // The tables of the current run: a run never hears another run's broadcasts.
-    private static GenericMessenger<TKey> Tables => GameRun.Current.Shared<GenericMessenger<TKey>>();
+    private static GenericMessenger<TKey> Tables => Of(GameRun.Current);
 
     public static void AddListener(TKey key, BroadcastHandler handler) => Add(Tables.BROADCAST_HANDLERS, key, handler);
 
@@ -31,6 +31,17 @@ public class GenericMessenger<TKey>
     public static void RemoveListener(TKey key, BroadcastBundleHandler handler) => Remove(Tables.BROADCAST_BUNDLE_HANDLERS, key, handler);
 
     public static void Broadcast(TKey key, Bundle? bundle = null) => Tables.Send(key, bundle);
+
+    // A component's own run, which may not be the current one while its host closes.
+    internal static void AddListener(GameRun run, TKey key, BroadcastHandler handler) => Add(Of(run).BROADCAST_HANDLERS, key, handler);
+
+    internal static void AddListener(GameRun run, TKey key, BroadcastBundleHandler handler) => Add(Of(run).BROADCAST_BUNDLE_HANDLERS, key, handler);
+
+    internal static void RemoveListener(GameRun run, TKey key, BroadcastHandler handler) => Remove(Of(run).BROADCAST_HANDLERS, key, handler);
+
+    internal static void RemoveListener(GameRun run, TKey key, BroadcastBundleHandler handler) => Remove(Of(run).BROADCAST_BUNDLE_HANDLERS, key, handler);
+
+    private static GenericMessenger<TKey> Of(GameRun run) => run.Shared<GenericMessenger<TKey>>();
 
     /// <summary>Whether any listener of either kind is subscribed to the key.</summary>
     internal static bool HasEntry(TKey key) => Tables.BROADCAST_HANDLERS.ContainsKey(key) || Tables.BROADCAST_BUNDLE_HANDLERS.ContainsKey(key);

@@ -57,7 +57,8 @@ public sealed class GameManager : Component
         if (run.Level == _published) run.Level = null;
     }
 
-    /// Stops scaled time and silences all audio (true), or restores both to 1 (false); keeps no count.
+    /// Stops scaled time and silences all audio (true), or lets one pause go (false): both come back to 1
+    /// when every pause has been let go, so overlapping pauses do not end each other early.
     public static void PauseApplication(bool pause)
     {
         var host = Level?.Manager.Host ?? ServicesContext.CurrentHost;
@@ -66,9 +67,16 @@ public sealed class GameManager : Component
             Log.Warning($"GameManager.PauseApplication({pause}): no running game to pause");
             return;
         }
-        host.Time.TimeScale = pause ? 0f : 1f;
-        AudioSystem.Of(host).ListenerVolume = pause ? 0f : 1f;
+        var run = GameRun.Of(host).Services;
+        if (pause) run.PauseCount++;
+        else if (run.PauseCount > 0) run.PauseCount--;
+        else Log.Warning("GameManager.PauseApplication(false): the game was not paused");
+        host.Time.TimeScale = run.PauseCount > 0 ? 0f : 1f;
+        AudioSystem.Of(host).ListenerVolume = run.PauseCount > 0 ? 0f : 1f;
     }
+
+    /// Pauses held and not yet let go.
+    public static int PauseCount => GameRun.Current.Services.PauseCount;
 
     public static void SetTutorStatus(bool status)
     {

@@ -39,6 +39,9 @@ public sealed class RunServices
     /// The save store facade as last linked for code that holds none of its own.
     public DataHelper? DataHelperLink { get; set; }
 
+    /// Pauses of the game held and not yet let go (an ad on screen holds one).
+    public int PauseCount { get; set; }
+
     /// The tutorial switch; true until the game sets it.
     public bool TutorStatus { get; set; } = true;
 

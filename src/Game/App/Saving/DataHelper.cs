@@ -9,8 +9,15 @@ namespace Isleworks.Game.App.Saving;
 /// </summary>
 public sealed class DataHelper : Component
 {
+    /// <summary>The toast shown while the disk refuses the save (full, or locked by another program).</summary>
+    public const string MSG_PROGRESS_NOT_SAVED = "MSG_P0_PROGRESS_NOT_SAVED";
+
+    /// <summary>Seconds the toast shows, and seconds between toasts while saving stays refused.</summary>
+    public const float NoticeSeconds = 3f, NoticeRepeatSeconds = 20f;
+
     private SaveStore? _store;
     private GameHost? _host;
+    private double _nextNotice;
 
     /// <summary>The store behind this component; null until <see cref="Initialize"/>.</summary>
     public SaveStore? Store => _store;
@@ -88,6 +95,20 @@ public sealed class DataHelper : Component
     public void SetBool(string prefName, bool value) => Loaded.SetBool(prefName, value);
 
     protected override void OnPauseChanged(bool paused) => _store?.OnPause(paused);
+
+    // The player is told while progress cannot reach the disk; what changes meanwhile stays queued.
+    protected override void Update()
+    {
+        if (_store?.Data is not { IsFailing: true })
+        {
+            _nextNotice = 0;
+            return;
+        }
+
+        if (Time.UnscaledElapsed < _nextNotice) return;
+        _nextNotice = Time.UnscaledElapsed + NoticeRepeatSeconds;
+        Gameplay.Gathering.UIMessages.Of(Host).ShowMessage(MSG_PROGRESS_NOT_SAVED, NoticeSeconds);
+    }
 
     protected override void OnDestroy() => Shut();
 

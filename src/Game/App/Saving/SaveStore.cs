@@ -38,6 +38,7 @@ public sealed class SaveStore : IDisposable
     private readonly RecordCache _cache = new();
     private readonly DeviceSettings _settings;
     private Action? _onDataInitialize;
+    private bool _damagedCopyTold;
 
     public SaveStore(string dataFolder, DeviceSettings settings)
     {
@@ -83,6 +84,7 @@ public sealed class SaveStore : IDisposable
             Data?.Dispose();
             Data = null;
             string keptAs = SaveDatabaseFile.SetAside(DatabasePath);
+            DamagedCopy = keptAs;
             Log.Error($"{damaged.Message}. It is kept as '{keptAs}'; a fresh save starts.");
             Load();
         }
@@ -91,7 +93,7 @@ public sealed class SaveStore : IDisposable
         _run.Services.SaveStore = this;
 
         // Before the callback, so the game never starts from records that are wiped right after.
-        if (_settings.GetInt(FirstLaunchKey, 1) <= 0)
+        if (FirstLaunchSetting() <= 0)
         {
             Clear();
         }
@@ -129,11 +131,22 @@ public sealed class SaveStore : IDisposable
         Data?.Dispose();
     }
 
-    public void Clear()
+    /// <summary>Empties the whole store; a save with anything in it is first kept aside as save.db.wiped-....</summary>
+    public void Clear() => Wipe();
+
+    /// <summary>Where a damaged save.db found at start was kept aside; null when the save opened well.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>The damaged copy, the first time it is asked for, so the player is told once per run.</summary>
+    public string? TakeDamagedCopyNotice()
     {
-        _cache.Clear();
-        RequireData().Clear();
+        string? copy = _damagedCopyTold ? null : DamagedCopy;
+        _damagedCopyTold = true;
+        return copy;
     }
+
+    /// <summary>The name of the copy the last wipe kept; null when nothing was kept.</summary>
+    public string? LastWipedCopy { get; private set; }
 
     public void AllClear()
     {
@@ -147,7 +160,11 @@ public sealed class SaveStore : IDisposable
 
     public void ApplyData(IReadOnlyDictionary<Type, object[]> data)
     {
-        Clear();
+        if (!Wipe())
+        {
+            return;
+        }
+
         foreach (object record in data.Values.SelectMany(records => records))
         {
             Set(record);
@@ -326,6 +343,50 @@ public sealed class SaveStore : IDisposable
 
             _cache.Fill(type, Data.GetData(type));
         }
+    }
+
+    // The first-launch counter; a value that is not a whole number is a damaged setting, never a reason to wipe.
+    private int FirstLaunchSetting()
+    {
+        if (!_settings.HasKey(FirstLaunchKey))
+        {
+            return 1;
+        }
+
+        if (_settings.TryGetWholeInt(FirstLaunchKey, out int value))
+        {
+            return value;
+        }
+
+        Log.Error($"Device setting '{FirstLaunchKey}' holds {_settings.RawText(FirstLaunchKey)}, which is not a whole number: the setting is damaged; the save is kept.");
+        return 1;
+    }
+
+    // Keeps a copy of a save with anything in it first; when no copy can be written, nothing is wiped.
+    private bool Wipe()
+    {
+        SqliteDataContainer data = RequireData();
+        LastWipedCopy = null;
+        if (_cache.Classes.Any(type => _cache.Of(type).Count > 0))
+        {
+            string copy = SaveDatabaseFile.FreeCopyPath(DatabasePath, "wiped");
+            try
+            {
+                data.CopyTo(copy);
+            }
+            catch (IOException error)
+            {
+                Log.Error($"The save '{DatabasePath}' is not wiped, because no copy of it could be kept: {error.Message}");
+                return false;
+            }
+
+            LastWipedCopy = copy;
+            Log.Warning($"The save '{DatabasePath}' is wiped; the old save is kept as '{copy}'.");
+        }
+
+        _cache.Clear();
+        data.Clear();
+        return true;
     }
 
     private SqliteDataContainer RequireData() =>

@@ -15,6 +15,13 @@ public sealed class SqlManager : IDisposable
     // Error codes that mean the file itself is not a readable save, as opposed to a busy or locked one.
     private static readonly HashSet<int> DamageCodes = [1, 11, 17, 20, 24, 26];
 
+    // Error codes of a disk that refuses for now (busy, locked, read-only, failing, full, unopenable): the
+    // statements are fine and are tried again later.
+    private static readonly HashSet<int> RefusalCodes = [5, 6, 7, 8, 10, 13, 14, 15];
+
+    /// <summary>How long a statement waits for another program's lock before the batch is tried again later.</summary>
+    public const int BusyTimeoutSeconds = 1;
+
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, SqliteCommand> _prepared = [];
 
@@ -31,7 +38,18 @@ public sealed class SqlManager : IDisposable
     /// <summary>Opens (or creates) the database and checks it; a damaged file raises <see cref="SaveDatabaseDamagedException"/>.</summary>
     public static SqlManager Open(string path)
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"Save database '{path}' is a folder, not a file; move it away to start");
+        }
+
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = false,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
         var connection = new SqliteConnection(builder.ToString());
         var manager = new SqlManager(path, connection);
         try
@@ -131,7 +149,10 @@ public sealed class SqlManager : IDisposable
         }
     }
 
-    /// <summary>Runs the statements in order inside one transaction; a failing statement is logged and the rest go on.</summary>
+    /// <summary>
+    /// Runs the statements in order inside one transaction; a failing statement is logged and the rest go on.
+    /// When the disk refuses (full, locked, failing), nothing is kept and <see cref="SaveRefusedException"/> is raised.
+    /// </summary>
     public void ExecuteBatch(IReadOnlyList<Command> batch)
     {
         if (batch.Count == 0)
@@ -139,13 +160,78 @@ public sealed class SqlManager : IDisposable
             return;
         }
 
-        using SqliteTransaction transaction = _connection.BeginTransaction();
-        foreach (Command command in batch)
+        SqliteTransaction transaction;
+        try
         {
-            Execute(command, transaction);
+            transaction = _connection.BeginTransaction();
+        }
+        catch (SqliteException error) when (IsRefusal(error))
+        {
+            throw new SaveRefusedException(error.Message, error);
         }
 
-        transaction.Commit();
+        try
+        {
+            foreach (Command command in batch)
+            {
+                Execute(command, transaction);
+            }
+
+            transaction.Commit();
+        }
+        catch (SqliteException error) when (IsRefusal(error))
+        {
+            Quietly(transaction.Rollback);
+            throw new SaveRefusedException(error.Message, error);
+        }
+        finally
+        {
+            // SQLite may have ended the transaction itself after a refusal; there is then nothing to roll back.
+            Quietly(transaction.Dispose);
+        }
+    }
+
+    private static void Quietly(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (SqliteException)
+        {
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static bool IsRefusal(SqliteException error) => RefusalCodes.Contains(error.SqliteErrorCode & 0xFF);
+
+    /// <summary>
+    /// Stops the database from growing past its present size (true) or lets it grow again (false): the disk then
+    /// answers as a full one does, for tests on machines where no small file system can be mounted.
+    /// </summary>
+    internal void LimitGrowth(bool limited)
+    {
+        long pages = Convert.ToInt64(Scalar("PRAGMA page_count"), CultureInfo.InvariantCulture);
+        Scalar(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {(limited ? pages : 1073741823L)}"));
+    }
+
+    /// <summary>Writes a consistent copy of the whole database to a new file (SQLite's online backup).</summary>
+    public void BackupTo(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
+        try
+        {
+            using var copy = new SqliteConnection(builder.ToString());
+            copy.Open();
+            _connection.BackupDatabase(copy);
+        }
+        catch (SqliteException error)
+        {
+            File.Delete(path);
+            throw new IOException($"a copy of the save database cannot be written to '{path}': {error.Message}", error);
+        }
     }
 
     public void Dispose()
@@ -189,7 +275,7 @@ public sealed class SqlManager : IDisposable
 
             prepared.ExecuteNonQuery();
         }
-        catch (Exception error) when (error is SqliteException or InvalidOperationException)
+        catch (Exception error) when (error is SqliteException { } sqlite ? !IsRefusal(sqlite) : error is InvalidOperationException)
         {
             Log.Error(StatementErrorPrefix + command.Sql);
             Log.Error(error.ToString());

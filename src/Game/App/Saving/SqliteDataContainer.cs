@@ -4,7 +4,8 @@ namespace Isleworks.Game.App.Saving;
 /// <summary>
 /// The SQLite side of the save store: one table per record class, read once at start-up and written
 /// through a queue that a background thread runs every 100 ms, one batch per transaction. Pause and
-/// close flush the queue on the calling thread; after close, statements are written at once.
+/// close flush the queue on the calling thread; after close, statements are written at once. A batch the
+/// disk refuses (full, locked by another program) stays in front of the queue and is tried again.
 /// </summary>
 public sealed class SqliteDataContainer : IDataContainer, IDisposable
 {
@@ -18,6 +19,10 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     private readonly Thread _thread;
     private volatile bool _destroying;
     private volatile bool _ended;
+
+    // A batch the disk refused, written again first at the next try; guarded by the queue lock.
+    private List<Command> _unwritten = [];
+    private volatile bool _failing;
 
     public SqliteDataContainer(SqlManager sqlManager, IReadOnlyList<Type> dataTypes)
     {
@@ -34,17 +39,20 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
 
     public SqlManager SqlManager { get; }
 
-    /// <summary>Statements waiting for the writer.</summary>
+    /// <summary>Statements waiting for the writer, a refused batch included.</summary>
     public int QueuedCount
     {
         get
         {
             lock (_lockObject)
             {
-                return _commandsQueue.Count;
+                return _unwritten.Count + _commandsQueue.Count;
             }
         }
     }
+
+    /// <summary>Whether the last try to write was refused by the disk; what is queued waits for the next try.</summary>
+    public bool IsFailing => _failing;
 
     public bool WriterRunning => _thread.IsAlive;
 
@@ -68,11 +76,27 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         }
     }
 
+    /// <summary>Writes everything queued, then a copy of the database as it stands to a new file.</summary>
+    public void CopyTo(string path)
+    {
+        OnPause();
+        lock (_pauseLockObject)
+        {
+            if (QueuedCount > 0)
+            {
+                throw new IOException($"the save cannot be written now, so no copy of it can be kept ({QueuedCount} statement(s) wait)");
+            }
+
+            SqlManager.BackupTo(path);
+        }
+    }
+
     /// <summary>Drops the statements not yet taken by the writer and queues the emptying of every table.</summary>
     public void Clear()
     {
         lock (_lockObject)
         {
+            _unwritten = [];
             _commandsQueue.Clear();
             foreach (Type type in _dataTypes.Where(type => !type.IsAbstract))
             {
@@ -89,24 +113,24 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     /// <summary>Writes every queued statement on the calling thread, after any batch the writer is running.</summary>
     public void OnPause()
     {
-        lock (_lockObject)
+        if (QueuedCount == 0)
         {
-            if (_commandsQueue.Count == 0)
-            {
-                return;
-            }
+            return;
         }
 
         lock (_pauseLockObject)
         {
+            List<Command> batch;
             lock (_lockObject)
             {
-                Write(TakeAll());
+                batch = TakeAll();
             }
+
+            Write(batch);
         }
     }
 
-    /// <summary>Waits until the writer has committed everything queued so far, without writing on this thread.</summary>
+    /// <summary>Waits until the writer has committed everything queued so far (or the disk refused it), without writing on this thread.</summary>
     internal void WaitForWriter()
     {
         while (true)
@@ -114,16 +138,22 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
             // The writer takes statements only under the pause lock, so an empty queue seen under it means all is committed.
             lock (_pauseLockObject)
             {
-                lock (_lockObject)
+                if (QueuedCount == 0 || _failing)
                 {
-                    if (_commandsQueue.Count == 0)
-                    {
-                        return;
-                    }
+                    return;
                 }
             }
 
             Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Lets the database grow or not, under the pause lock (see <see cref="SqlManager.LimitGrowth"/>).</summary>
+    internal void LimitGrowth(bool limited)
+    {
+        lock (_pauseLockObject)
+        {
+            SqlManager.LimitGrowth(limited);
         }
     }
 
@@ -150,7 +180,7 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         OnPause();
     }
 
-    /// <summary>Closes the connection; statements after this are dropped with a warning.</summary>
+    /// <summary>Closes the connection after a last try; statements that still cannot be written are reported, then dropped.</summary>
     public void Dispose()
     {
         if (!_ended)
@@ -158,8 +188,15 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
             OnDestroy();
         }
 
+        OnPause();
         lock (_pauseLockObject)
         {
+            int unwritten = QueuedCount;
+            if (unwritten > 0 && SqlManager.IsOpen)
+            {
+                Log.Error($"Save database '{SqlManager.DatabasePath}': {unwritten} statement(s) could not be written before closing; the save keeps what was written before them.");
+            }
+
             SqlManager.Dispose();
         }
 
@@ -173,7 +210,8 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
             _commandsQueue.Enqueue(command);
         }
 
-        if (_ended)
+        // While the disk refuses, each statement would wait on it: they are written at the next flush instead.
+        if (_ended && !_failing)
         {
             OnPause();
         }
@@ -183,13 +221,10 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     {
         while (true)
         {
-            bool waiting;
-            lock (_lockObject)
-            {
-                waiting = _commandsQueue.Count > 0;
-            }
+            bool waiting = QueuedCount > 0;
 
-            if (_destroying && !waiting)
+            // A disk that refuses is not waited for at close: the close flush makes the last try.
+            if (_destroying && (!waiting || _failing))
             {
                 return;
             }
@@ -215,9 +250,11 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         }
     }
 
+    // Under the queue lock: a refused batch first, so statements reach the disk in the order they were queued.
     private List<Command> TakeAll()
     {
-        var batch = new List<Command>(_commandsQueue.Count);
+        List<Command> batch = _unwritten;
+        _unwritten = [];
         while (_commandsQueue.Count > 0)
         {
             batch.Add(_commandsQueue.Dequeue());
@@ -229,6 +266,11 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     // Runs under the pause lock only, so the connection is never used by two threads at once.
     private void Write(List<Command> batch)
     {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
         if (!SqlManager.IsOpen)
         {
             Log.Warning($"Save database '{SqlManager.DatabasePath}' is closed; {batch.Count} statement(s) dropped.");
@@ -239,10 +281,34 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
         {
             SqlManager.ExecuteBatch(batch);
         }
+        catch (SaveRefusedException error)
+        {
+            // Nothing of the batch is on disk: it goes back in front of the queue, in order, for the next try.
+            lock (_lockObject)
+            {
+                batch.AddRange(_unwritten);
+                _unwritten = batch;
+            }
+
+            if (!_failing)
+            {
+                _failing = true;
+                Log.Error($"Save database '{SqlManager.DatabasePath}': progress cannot be saved now ({error.Message}); {batch.Count} statement(s) are kept and tried again.");
+            }
+
+            return;
+        }
         catch (Exception error)
         {
-            // A failed begin or commit loses this batch only; the writer keeps running.
+            // Anything else is a fault of these statements, not of the disk: the batch is dropped, the writer goes on.
             Log.Error($"Save database '{SqlManager.DatabasePath}': a batch of {batch.Count} statement(s) was not written: {error}");
+            return;
+        }
+
+        if (_failing)
+        {
+            _failing = false;
+            Log.Notice($"Save database '{SqlManager.DatabasePath}': saving works again; everything kept has been written.");
         }
     }
 }

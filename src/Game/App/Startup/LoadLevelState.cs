@@ -12,9 +12,9 @@ public sealed class LoadLevelState(ProjectStateMachine stateMachine, SceneLoader
 
     public void Enter(string sceneName)
     {
-        Log.Info("[ProjectStateMachine] (Register): LoadLevelState");
+        Log.Notice("[ProjectStateMachine] (Register): LoadLevelState");
         scenes.BackgroundLoadingPriority = HighLoadingPriority;
-        sceneLoader.Load(sceneName, OnSceneLoaded, int.MaxValue);
+        sceneLoader.Load(sceneName, OnSceneLoaded, int.MaxValue, error => stateMachine.Fail(error, $"loading the level '{sceneName}'"));
         stateMachine.Enter<RegisterProjectDataState>();
     }
 
@@ -35,7 +35,7 @@ public sealed class LoadLevelState(ProjectStateMachine stateMachine, SceneLoader
         }
         catch (Exception e)
         {
-            Log.Exception(e, "[ProjectStateMachine] releasing the level scene; start-up stops here");
+            stateMachine.Fail(e, "releasing the level scene");
         }
     }
 }

@@ -31,6 +31,7 @@ public sealed class ProjectBootstrapper : Component, ICoroutineRunner
         if (!context.InitContext()) return;
         var social = Host.GetOrAddService(_ => new SocialSdk());
         _bootstrapContext = new BootstrapContext(this, Host.Scenes, ServicesContext.DataHelper, _halvoController, _customFillBar, social);
+        _bootstrapContext.StateMachine.StartupFailed += error => StartupFailure.Fail(Host, error);
         _bootstrapContext.StateMachine.Enter<LoadLevelState, string>(GameInfo.FirstLevel);
         Host.Scenes.KeepAcrossScenes(SceneObject);
     }

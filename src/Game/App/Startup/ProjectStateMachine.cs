@@ -40,6 +40,9 @@ public sealed class ProjectStateMachine
         _stateProgressWeight = 1f / _states.Count;
     }
 
+    /// Raised when a step of start-up fails: the game cannot go on from there.
+    public event Action<Exception>? StartupFailed;
+
     /// The finished states in finishing order; its length is the finish count.
     public IReadOnlyList<IExitableState?> BootstrappedStates => _bootstrappedStates;
 
@@ -103,9 +106,23 @@ public sealed class ProjectStateMachine
         });
     }
 
+    /// Reports a failed start-up step; start-up stops there.
+    public void Fail(Exception error, string what)
+    {
+        if (StartupFailed is not { } failed)
+        {
+            Log.Exception(error, $"[ProjectStateMachine] {what} failed; start-up stops here");
+            return;
+        }
+
+        // The failure itself is reported once, by whoever stops the run.
+        Log.Info($"[ProjectStateMachine] {what} failed; start-up stops here");
+        failed(error);
+    }
+
     void After(float seconds, string what, Action action) => _runner.StartCoroutine(Delayed(seconds, what, action));
 
-    static IEnumerator Delayed(float seconds, string what, Action action)
+    IEnumerator Delayed(float seconds, string what, Action action)
     {
         yield return new WaitSeconds(seconds);
         try
@@ -114,7 +131,7 @@ public sealed class ProjectStateMachine
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"[ProjectStateMachine] {what} failed; start-up stops here");
+            Fail(e, what);
         }
     }
 

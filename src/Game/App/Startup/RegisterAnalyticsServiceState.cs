@@ -8,7 +8,7 @@ public sealed class RegisterAnalyticsServiceState(ProjectStateMachine stateMachi
 {
     public void Enter()
     {
-        Log.Info("[ProjectStateMachine] (Register): RegisterAnalyticsServiceState");
+        Log.Notice("[ProjectStateMachine] (Register): RegisterAnalyticsServiceState");
         _ = AnalyticsManager.InitAsync(OnAnalyticsServiceInstalled);
     }
 

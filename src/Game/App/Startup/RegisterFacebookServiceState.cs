@@ -8,7 +8,7 @@ public sealed class RegisterFacebookServiceState(ProjectStateMachine stateMachin
 {
     public void Enter()
     {
-        Log.Info("[ProjectStateMachine] (Register): RegisterFacebookServiceState");
+        Log.Notice("[ProjectStateMachine] (Register): RegisterFacebookServiceState");
         if (socialSdk.IsInitialized) stateMachine.FinishActiveState();
         else socialSdk.Init(stateMachine.FinishActiveState);
     }

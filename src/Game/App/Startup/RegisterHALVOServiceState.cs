@@ -8,7 +8,7 @@ public sealed class RegisterHALVOServiceState(ProjectStateMachine stateMachine, 
 {
     public void Enter()
     {
-        Log.Info("[ProjectStateMachine] (Register): RegisterHALVOServiceState");
+        Log.Notice("[ProjectStateMachine] (Register): RegisterHALVOServiceState");
         if (halvoController is null)
             throw new InvalidOperationException("the bootstrapper has no HalvoController, so the publisher services cannot start");
         halvoController.Init(OnHALVOInitialized);

@@ -8,7 +8,7 @@ public sealed class RegisterProjectDataState(ProjectStateMachine stateMachine, D
 {
     public void Enter()
     {
-        Log.Info("[ProjectStateMachine] (Register): RegisterProjectDataState");
+        Log.Notice("[ProjectStateMachine] (Register): RegisterProjectDataState");
         if (dataHelper is null)
             throw new InvalidOperationException("the services object has no DataHelper, so the save store cannot load");
         dataHelper.Initialize(() =>

@@ -37,14 +37,12 @@ public sealed class UIBarnLayoutElement : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateSliders);
-        Messenger.AddListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateButtons);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateSliders);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateButtons);
     }
 
     protected override void OnDisable()
     {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateSliders);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateButtons);
         Unwire();
     }
 

@@ -37,14 +37,13 @@ public sealed class UiResourceExchangerExchangeElement : Component
     {
         _sellAmountSlider?.ValueChanged.AddListener(OnSliderChanged);
         _sellButton?.Clicked.AddListener(OnSellClick);
-        Messenger.AddListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateElement);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateElement);
     }
 
     protected override void OnDisable()
     {
         _sellAmountSlider?.ValueChanged.RemoveListener(OnSliderChanged);
         _sellButton?.Clicked.RemoveListener(OnSellClick);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateElement);
         UnsubscribeStash();
     }
 

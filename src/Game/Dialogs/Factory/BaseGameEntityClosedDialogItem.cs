@@ -29,13 +29,12 @@ public sealed class BaseGameEntityClosedDialogItem : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
+        this.ListenWhileEnabled(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        Messenger.RemoveListener(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
         ReturnViews();
     }
 

@@ -40,16 +40,12 @@ public sealed class PlayerResourceInteraction : Component
 
     protected override void OnEnable()
     {
-        PlayerAnimationEvents.PerformDamageToObstaclesEvent += PerformDamageToObstacles;
-        DetectArea.OnEmptySourcesList += OnEmptyResourceSources;
-        Interaction.OnInteractionMoveStateUpdated += OnInteractionMovementUpdated;
-    }
-
-    protected override void OnDisable()
-    {
-        PlayerAnimationEvents.PerformDamageToObstaclesEvent -= PerformDamageToObstacles;
-        if (_playerDetectResource is not null) _playerDetectResource.OnEmptySourcesList -= OnEmptyResourceSources;
-        if (_playerInteraction is not null) _playerInteraction.OnInteractionMoveStateUpdated -= OnInteractionMovementUpdated;
+        this.ListenWhileEnabled(PlayerAnimationEvents.PerformDamageToObstaclesEvent, PerformDamageToObstacles);
+        var area = DetectArea;
+        this.ListenWhileEnabled(() => area.OnEmptySourcesList += OnEmptyResourceSources, () => area.OnEmptySourcesList -= OnEmptyResourceSources);
+        var interaction = Interaction;
+        this.ListenWhileEnabled(() => interaction.OnInteractionMoveStateUpdated += OnInteractionMovementUpdated,
+            () => interaction.OnInteractionMoveStateUpdated -= OnInteractionMovementUpdated);
     }
 
     protected override void Start() => OnGatheringDiscarded();

@@ -25,11 +25,8 @@ public sealed class PlayerAnimationController : Component
     /// The node the clips address the skin's rig through; every skin worn is given this name.
     public const string SkinNodeName = "Skin";
 
-    static readonly RunEvent<Action<float>> OnPlayerGatheringStartedHandlers = new();
-
-    public static event Action<float>? OnPlayerGatheringStarted { add => OnPlayerGatheringStartedHandlers.Add(value); remove => OnPlayerGatheringStartedHandlers.Remove(value); }
-    static readonly RunEvent<Action> OnPlayerGatheringFinishedHandlers = new();
-    public static event Action? OnPlayerGatheringFinished { add => OnPlayerGatheringFinishedHandlers.Add(value); remove => OnPlayerGatheringFinishedHandlers.Remove(value); }
+    public static readonly RunEvent<Action<float>> OnPlayerGatheringStarted = new();
+    public static readonly RunEvent<Action> OnPlayerGatheringFinished = new();
 
     [Serialized] string _topLayerName = "CollectResourceLayer";
     [Serialized] string _fullLayerName = "CollectResourcesFullAvatar";
@@ -59,24 +56,13 @@ public sealed class PlayerAnimationController : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, ResetToolItemsAnimations);
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnResourceInteraction);
-        Messenger.AddListener(MessengerKeys.PLAYER_TOOL_STATS_UPDATED, OnPlayerToolUpdated);
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
-        PlayerMovement.OnMovementPerformed += OnMovementPerformed;
-        PlayerSkinController.BeforeSkinChangedEvent += BeforeSkinChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, ResetToolItemsAnimations);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnResourceInteraction);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_TOOL_STATS_UPDATED, OnPlayerToolUpdated);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
-        PlayerMovement.OnMovementPerformed -= OnMovementPerformed;
-        PlayerSkinController.BeforeSkinChangedEvent -= BeforeSkinChanged;
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, ResetToolItemsAnimations);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnResourceInteraction);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_TOOL_STATS_UPDATED, OnPlayerToolUpdated);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
+        this.ListenWhileEnabled(PlayerMovement.OnMovementPerformed, OnMovementPerformed);
+        this.ListenWhileEnabled(PlayerSkinController.BeforeSkinChangedEvent, BeforeSkinChanged);
     }
 
     // Skins differ in name; the clips find any of them under one name, given before the animator rebinds.
@@ -174,11 +160,11 @@ public sealed class PlayerAnimationController : Component
         var duration = 0f;
         foreach (var entry in _animationDefaultDurationsList)
             if (entry._resourceType == _currentResourceTypeAnimation) { duration = entry._value; break; }
-        OnPlayerGatheringStartedHandlers.Handlers?.Invoke(duration);
+        OnPlayerGatheringStarted.Handlers?.Invoke(duration);
     }
 
     // Called by the gathering clips at their end.
-    void OnGatheringFinished() => OnPlayerGatheringFinishedHandlers.Handlers?.Invoke();
+    void OnGatheringFinished() => OnPlayerGatheringFinished.Handlers?.Invoke();
 
     // Called by the walk clip at each foot fall.
     void OnStep()

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Rendering;
@@ -34,9 +35,7 @@ public sealed class PlayerInteraction : Component
         _progressBar?.SetActive(false);
     }
 
-    protected override void OnEnable() => PlayerMovement.OnMovementPerformed += OnMovementPerformed;
-
-    protected override void OnDisable() => PlayerMovement.OnMovementPerformed -= OnMovementPerformed;
+    protected override void OnEnable() => this.ListenWhileEnabled(PlayerMovement.OnMovementPerformed, OnMovementPerformed);
 
     public void ManualFixedUpdate()
     {

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Engine.Physics;
 
@@ -25,19 +26,13 @@ public sealed class PlayerInteractionPointsInteraction : Component
 
     protected override void OnEnable()
     {
-        PlayerCollision.OnPlayerEnteredTrigger += OnEntered;
-        PlayerCollision.OnPlayerExitedTrigger += OnExited;
-        Interaction.OnContinuousInteractionCompleted += OnContinuousInteractionCompleted;
-        Interaction.OnInteractionMoveStateUpdated += OnInteractionMoveStateUpdated;
-    }
-
-    protected override void OnDisable()
-    {
-        PlayerCollision.OnPlayerEnteredTrigger -= OnEntered;
-        PlayerCollision.OnPlayerExitedTrigger -= OnExited;
-        if (_playerInteraction is null) return;
-        _playerInteraction.OnContinuousInteractionCompleted -= OnContinuousInteractionCompleted;
-        _playerInteraction.OnInteractionMoveStateUpdated -= OnInteractionMoveStateUpdated;
+        this.ListenWhileEnabled(PlayerCollision.OnPlayerEnteredTrigger, OnEntered);
+        this.ListenWhileEnabled(PlayerCollision.OnPlayerExitedTrigger, OnExited);
+        var interaction = Interaction;
+        this.ListenWhileEnabled(() => interaction.OnContinuousInteractionCompleted += OnContinuousInteractionCompleted,
+            () => interaction.OnContinuousInteractionCompleted -= OnContinuousInteractionCompleted);
+        this.ListenWhileEnabled(() => interaction.OnInteractionMoveStateUpdated += OnInteractionMoveStateUpdated,
+            () => interaction.OnInteractionMoveStateUpdated -= OnInteractionMoveStateUpdated);
     }
 
     /// One fixed step; true when the points claim it and gathering waits.

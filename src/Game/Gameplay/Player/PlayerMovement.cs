@@ -12,8 +12,7 @@ namespace Isleworks.Game.Gameplay.Player;
 public sealed class PlayerMovement : Component
 {
     /// Raised every fixed step with the step's movement direction (zero when standing).
-    static readonly RunEvent<Action<Vector3>> OnMovementPerformedHandlers = new();
-    public static event Action<Vector3>? OnMovementPerformed { add => OnMovementPerformedHandlers.Add(value); remove => OnMovementPerformedHandlers.Remove(value); }
+    public static readonly RunEvent<Action<Vector3>> OnMovementPerformed = new();
 
     [Serialized] float _preferredOffset = 1;
     [Serialized] float _spherecastOffset = 1;
@@ -57,14 +56,8 @@ public sealed class PlayerMovement : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, ResumeMoving);
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, ResumeMoving);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, ResumeMoving);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, StopMoving);
     }
 
     public void MovePlayer()
@@ -103,7 +96,7 @@ public sealed class PlayerMovement : Component
         }
 
         if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
-        OnMovementPerformedHandlers.Handlers?.Invoke(_movementDirection);
+        OnMovementPerformed.Handlers?.Invoke(_movementDirection);
     }
 
     // The sea is not walkable: a step that would leave the islands and open bridges slides along the shore

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
-using Isleworks.Game.App.Run;
+using Isleworks.Game.App.Level;
 
 namespace Isleworks.Game.Gameplay.Resources;
 
@@ -9,7 +9,7 @@ namespace Isleworks.Game.Gameplay.Resources;
 public static class ResourcesUtils
 {
     /// <summary>The resource templates of the running game; published at start-up.</summary>
-    public static ResourcesDataContainer? DataContainer { get => GameRun.Current.Services.ResourcesData; set => GameRun.Current.Services.ResourcesData = value; }
+    public static ResourcesDataContainer? DataContainer { get => DataLinks.ResourcesDataContainer; set => DataLinks.ResourcesDataContainer = value; }
 
     /// <summary>The template of the type (never written), or null.</summary>
     public static ResourceData? GetResourceDataFromContainer(ResourceType type) => DataContainer?.GetResourceByType(type);
@@ -26,6 +26,15 @@ public static class ResourcesUtils
             if (!result.TryAdd(row.Type, row))
             {
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} HAS DUPLICATE OF RESOURCE: {1}", accessKey, row.Type));
+                continue;
+            }
+
+            // No amount is ever below 0; a saved one that is must have been damaged or edited.
+            if (row.Value < 0)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: the saved amount of {1} is {2}, below 0; it counts as 0", accessKey, row.Type, row.Value));
+                row.Value = 0;
+                SavableDataUtils.UpdateInDatabase(row);
             }
         }
 

@@ -10,14 +10,8 @@ public sealed class HideObjectWhenInteractingResource : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, Hide);
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, Show);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, Hide);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, Show);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, Hide);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, Show);
     }
 
     private void Hide() => SetShown(false);

@@ -23,16 +23,12 @@ public sealed class PlayerSkinController : Component
     private PlayerData? _playerData;
 
     /// <summary>With the old model (null when there was none) and the new one, while both exist.</summary>
-    static readonly RunEvent<Action<PlayerSkin?, PlayerSkin>> BeforeSkinChangedEventHandlers = new();
-    public static event Action<PlayerSkin?, PlayerSkin>? BeforeSkinChangedEvent { add => BeforeSkinChangedEventHandlers.Add(value); remove => BeforeSkinChangedEventHandlers.Remove(value); }
+    public static readonly RunEvent<Action<PlayerSkin?, PlayerSkin>> BeforeSkinChangedEvent = new();
 
-    static readonly RunEvent<Action> AfterSkinChangedEventHandlers = new();
-
-    public static event Action? AfterSkinChangedEvent { add => AfterSkinChangedEventHandlers.Add(value); remove => AfterSkinChangedEventHandlers.Remove(value); }
+    public static readonly RunEvent<Action> AfterSkinChangedEvent = new();
 
     /// <summary>Raised when the new skin brings its own tool models.</summary>
-    static readonly RunEvent<Action<SkinToolPrefabContainer>> ContainsCustomToolsHandlers = new();
-    public static event Action<SkinToolPrefabContainer>? ContainsCustomTools { add => ContainsCustomToolsHandlers.Add(value); remove => ContainsCustomToolsHandlers.Remove(value); }
+    public static readonly RunEvent<Action<SkinToolPrefabContainer>> ContainsCustomTools = new();
 
     public PlayerSkin? CurrentPlayerSkin { get; private set; }
 
@@ -85,7 +81,7 @@ public sealed class PlayerSkinController : Component
     {
         PlayerSkin prefab = skinData.SkinPrefab ?? throw new InvalidOperationException($"the {skinData.SkinType} skin has no model");
         PlayerSkin created = Host.Instantiate(prefab, _skinParent ?? Transform);
-        BeforeSkinChangedEventHandlers.Handlers?.Invoke(CurrentPlayerSkin, created);
+        BeforeSkinChangedEvent.Handlers?.Invoke(CurrentPlayerSkin, created);
         if (CurrentPlayerSkin.Exists())
         {
             CurrentPlayerSkin!.Transform.SetParent(null);
@@ -95,8 +91,8 @@ public sealed class PlayerSkinController : Component
         CurrentPlayerSkin = created;
         created.Set(_animator);
         if (saveChoice) Store().SetPrefLong(CurrentSkinSavePref, (long)skinData.SkinType);
-        if (skinData.SkinToolPrefabContainer is { } tools && tools.ContainsToolPrefabs()) ContainsCustomToolsHandlers.Handlers?.Invoke(tools);
-        AfterSkinChangedEventHandlers.Handlers?.Invoke();
+        if (skinData.SkinToolPrefabContainer is { } tools && tools.ContainsToolPrefabs()) ContainsCustomTools.Handlers?.Invoke(tools);
+        AfterSkinChangedEvent.Handlers?.Invoke();
     }
 
     private SkinsContainer Skins() => _skinsContainer ?? throw new InvalidOperationException($"{SceneObject.Name} has no skin list (_skinsContainer)");

@@ -39,9 +39,7 @@ public sealed class PlayerSpawner : Component
         Store().SetLong(kSpawnZoneIndex, _index);
     }
 
-    protected override void OnEnable() => Messenger.AddListener(MessengerKeys.SET_SPAWN_ZONE, SetAndSaveCurrentZone);
-
-    protected override void OnDisable() => Messenger.RemoveListener(MessengerKeys.SET_SPAWN_ZONE, SetAndSaveCurrentZone);
+    protected override void OnEnable() => this.ListenWhileEnabled(MessengerKeys.SET_SPAWN_ZONE, SetAndSaveCurrentZone);
 
     protected override void Start()
     {

@@ -147,22 +147,12 @@ public sealed class ToolsController : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnInteractionWithResource);
-        Messenger.AddListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, HideToolWithDelay);
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
-        Messenger.AddListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
-        PlayerSkinController.BeforeSkinChangedEvent += BeforePlayerSkinChanged;
-        PlayerSkinController.ContainsCustomTools += OnContainsCustomTools;
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnInteractionWithResource);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, HideToolWithDelay);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
-        Messenger.RemoveListener(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
-        PlayerSkinController.BeforeSkinChangedEvent -= BeforePlayerSkinChanged;
-        PlayerSkinController.ContainsCustomTools -= OnContainsCustomTools;
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE, OnInteractionWithResource);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INTERACTION_WITH_RESOURCE_ENDED, HideToolWithDelay);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_STARTED, OnShipRepairStarted);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_SHIP_REPAIR_ENDED, OnShipRepairEnded);
+        this.ListenWhileEnabled(PlayerSkinController.BeforeSkinChangedEvent, BeforePlayerSkinChanged);
+        this.ListenWhileEnabled(PlayerSkinController.ContainsCustomTools, OnContainsCustomTools);
     }
 
     private void OnInteractionWithResource(Bundle bundle) => ShowTool(bundle.Get<ResourceType>(BundleKeys.RESOURCE_TYPE));

@@ -27,17 +27,15 @@ public sealed class UiButtonMaterialChanger : Component
     protected override void Awake()
     {
         _targetButton = _iPurchaseButton as IPurchaseButton ?? _iPurchaseButton?.GetComponent<IPurchaseButton>() ?? GetComponent<IPurchaseButton>();
-        Messenger.AddListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
-        if (_targetButton is not null) _targetButton.OnValueChanged += ChangeColor;
     }
 
-    protected override void OnDestroy()
+    // A disabled changer hears nothing: enabling it again repaints it at once.
+    protected override void OnEnable()
     {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
-        if (_targetButton is not null) _targetButton.OnValueChanged -= ChangeColor;
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, ChangeColor);
+        if (_targetButton is { } button) this.ListenWhileEnabled(() => button.OnValueChanged += ChangeColor, () => button.OnValueChanged -= ChangeColor);
+        ChangeColor();
     }
-
-    protected override void OnEnable() => ChangeColor();
 
     public void ChangeColor()
     {
@@ -56,7 +54,9 @@ public sealed class UiButtonMaterialChanger : Component
             }
         }
         // The prerequisite check runs silently here: a toast on every resource change would bury the player.
-        var state = all && (button is not UiPurchaseButtonController purchase || purchase.Entity?.CheckIsAllMachinesPurchased(false) != false);
+        // An upgrade button at the last level keeps its inactive look whatever the player holds.
+        var state = all && (button is not UiPurchaseButtonController purchase || purchase.Entity?.CheckIsAllMachinesPurchased(false) != false)
+                    && button is not UIUpgradeEntityButton { IsUpgradable: false };
         State = state;
         _uiButtonInteractableView?.ImagesState(state);
         if (_buttonText is not null) _buttonText.Style = state ? _buttonTextMaterial : _textGrayMaterial;

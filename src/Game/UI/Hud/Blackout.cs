@@ -14,14 +14,8 @@ public sealed class Blackout : Component
 
     protected override void OnEnable()
     {
-        _closeArea?.Clicked.AddListener(OnCloseAreaClick);
-        Messenger.AddListener(MessengerKeys.BLACKOUT_TRIGGER, OnTrigger);
-    }
-
-    protected override void OnDisable()
-    {
-        _closeArea?.Clicked.RemoveListener(OnCloseAreaClick);
-        Messenger.RemoveListener(MessengerKeys.BLACKOUT_TRIGGER, OnTrigger);
+        if (_closeArea is { } area) this.ListenWhileEnabled(() => area.Clicked.AddListener(OnCloseAreaClick), () => area.Clicked.RemoveListener(OnCloseAreaClick));
+        this.ListenWhileEnabled(MessengerKeys.BLACKOUT_TRIGGER, OnTrigger);
     }
 
     public void OnCloseAreaClick()

@@ -3,13 +3,15 @@ using Isleworks.Engine;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Routines;
 using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.UI.Hud;
 
 /// The root of the HUD: wires its fixed buttons to their popups and keeps the reward attention marks in step
-/// with the free rewards, checking every 0.5 s.
+/// with the free rewards, checking every 0.5 s. The free rewards live in the reward popup: while the level has
+/// none, no reward can fall due and the marks stay off.
 public sealed class MainCanvasController : Component
 {
     public const float PollSeconds = 0.5f;
@@ -24,10 +26,15 @@ public sealed class MainCanvasController : Component
     public static List<RewardKeyTicks> RewardTicks => GameRun.Current.Shared<List<RewardKeyTicks>>();
 
     SignalBus? _signalBus;
+    PopupSignals? _popupSignals;
     Routine? _timer;
 
     [Inject(Optional = true)]
-    public void Construct(SignalBus signalBus) => _signalBus = signalBus;
+    public void Construct(SignalBus signalBus, PopupSignals popupSignals)
+    {
+        _signalBus = signalBus;
+        _popupSignals = popupSignals;
+    }
 
     protected override void Start()
     {
@@ -36,7 +43,7 @@ public sealed class MainCanvasController : Component
         addMoneyButton?.Clicked.AddListener(() => Fire(new ShowPremshopDialog()));
         premShopButton?.Clicked.AddListener(() => Fire(new ShowPremshopDialog()));
         addKeyButton?.Clicked.AddListener(() => Fire(new ShowPremshopDialog()));
-        PremshopUtils.FillRewardList();
+        if (_popupSignals?.OpensPopup<ShowPremshopDialog>() == true) PremshopUtils.FillRewardList();
         _timer = StartRoutine(FreeRewardTimer());
     }
 

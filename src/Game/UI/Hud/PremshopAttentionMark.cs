@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Engine.Injection;
 using Isleworks.Game.UI.Popups.Signals;
@@ -20,12 +21,7 @@ public sealed class PremshopAttentionMark : Component
 
     protected override void OnEnable()
     {
-        if (_signalBus?.IsDeclared<PremshopAttentionMarkState>() == true) _signalBus.Subscribe<PremshopAttentionMarkState>(MarkState);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_signalBus?.IsDeclared<PremshopAttentionMarkState>() == true) _signalBus.TryUnsubscribe<PremshopAttentionMarkState>(MarkState);
+        if (_signalBus?.IsDeclared<PremshopAttentionMarkState>() == true) this.ListenWhileEnabled<PremshopAttentionMarkState>(_signalBus, MarkState);
     }
 
     public void MarkState(PremshopAttentionMarkState signal)

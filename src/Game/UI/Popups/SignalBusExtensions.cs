@@ -1,3 +1,4 @@
+using Isleworks.Engine;
 using Isleworks.Engine.Injection;
 
 namespace Isleworks.Game.UI.Popups;
@@ -10,6 +11,17 @@ public static class SignalBusExtensions
         var bus = container.Resolve<SignalBus>();
         bus.DeclareSignal<TSignal>();
         bus.BindToMethod<TSignal, DialogManager>(() => container.TryResolve<DialogManager>(), (manager, signal) => manager.ShowDialog<TDialog, TSignal>(signal));
+        container.TryResolve<PopupSignals>()?.Add(typeof(TSignal), withPopup: true);
+    }
+
+    /// A show signal whose popup the game does not have yet: callers fire it as they would any other, and each
+    /// fire logs one line naming it instead of opening nothing in silence.
+    public static void DeclareShowPopUpSignal<TSignal>(this Container container)
+    {
+        var bus = container.Resolve<SignalBus>();
+        bus.DeclareSignal<TSignal>();
+        bus.BindToMethod<TSignal, SignalBus>(() => bus, (_, _) => Log.Warning($"{typeof(TSignal).Name}: this popup is not in the game yet; nothing opens"));
+        container.TryResolve<PopupSignals>()?.Add(typeof(TSignal), withPopup: false);
     }
 
     /// Runs action on the next fire of TSignal that passes where, and never again.

@@ -6,26 +6,33 @@ using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
 
-/// Puts the signal bus into the level's container and declares the popup signals; a show signal with a popup
-/// template is bound to the popup manager, one without is declared plain.
+/// Puts the signal bus into the level's container and declares the popup signals in a fixed order: the three
+/// plain ones, then every show signal, bound to the popup manager where its popup exists (the others log their
+/// name when fired), then the three-button and the info popups'.
 public sealed class SignalsInstaller : SceneInstaller
 {
     public override void InstallBindings(Container container)
     {
         var bus = new SignalBus();
         container.BindInstance(bus);
+        container.BindInstance(new PopupSignals());
         bus.DeclareSignal<CloseAllDialogsSignal>();
         bus.DeclareSignal<PremshopAttentionMarkState>();
         bus.DeclareSignal<OnNewDialogShow>();
-        bus.DeclareSignal<ShowUnlockToolDialog>();
-        bus.DeclareSignal<ShowShopDialog>();
-        bus.DeclareSignal<ShowSettingsDialog>();
-        bus.DeclareSignal<ShowTutorialMovingDialog>();
-        bus.DeclareSignal<ShowWorkerOverviewDialog>();
-        bus.DeclareSignal<ShowPremshopDialog>();
-        container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
-        container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
-        container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
+        container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
+        container.DeclareShowPopUpSignal<ShowShopDialog>();
+        container.DeclareShowPopUpSignal<ShowSettingsDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
+        container.DeclareShowPopUpSignal<ShowOrdersDialog>();
+        container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
+        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
+        container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
+        container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
+        container.DeclareShowPopUpSignal<ShowPremshopDialog>();
+        container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
+        container.DeclareShowPopUpSignal<ShowInfoDialog, InfoDialog>();
     }
 }

@@ -1,11 +1,13 @@
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Services;
+using Isleworks.Game.UI.Bars;
 using Isleworks.Game.UI.Entities;
 
 namespace Isleworks.Game.UI.Prices;
 
-/// Levels its entity up; shows the current upgrade prices, or a max-level text once the entity cannot rise.
+/// Levels its entity up; shows the current upgrade prices, or a max-level text on its inactive look once the entity
+/// has reached its last level. An entity that never levels up shows no upgrade button at all.
 public sealed class UIUpgradeEntityButton : BaseUiPricesController
 {
     public Component? _dependedEntity;
@@ -62,11 +64,20 @@ public sealed class UIUpgradeEntityButton : BaseUiPricesController
     public void UpdateResourceElements()
     {
         if (Entity is not { Initialized: true } entity) return;
+        if (!entity.IsUpgradable || entity.MaxLvl <= 1)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         var upgradable = IsUpgradable;
         _pricePairParent?.SceneObject.SetActive(upgradable);
         _maxLvlTextParent?.SetActive(!upgradable);
         if (_button is not null) _button.Interactable = upgradable;
-        if (!upgradable) return;
+        if (!upgradable)
+        {
+            GetComponent<UIButtonInteractableView>()?.ImagesState(false);
+            return;
+        }
         foreach (var (type, amount) in entity.UpgradePricesDictionary)
         {
             if (_panelElementsDictionary.TryGetValue(type, out var element)) element.UpdateValue(amount, true);

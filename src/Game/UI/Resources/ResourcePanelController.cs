@@ -20,13 +20,12 @@ public sealed class ResourcePanelController : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.PLAYER_INITIALIZED, OnPlayerInitialized);
+        this.ListenWhileEnabled(MessengerKeys.PLAYER_INITIALIZED, OnPlayerInitialized);
         Listen(_resourceStash ?? ResourceStash.PlayerStash);
     }
 
     protected override void OnDisable()
     {
-        Messenger.RemoveListener(MessengerKeys.PLAYER_INITIALIZED, OnPlayerInitialized);
         Listen(null);
     }
 

@@ -101,6 +101,9 @@ public sealed class ResourceBoxesController : Component
         {
             box.Init(_targetResourceType, _boxMaxCapacity);
         }
+
+        // Boxes that appear after the stash already holds goods (a bought barn's look wakes late) show them at once.
+        if (_targetResourceStash?.GetResource(_targetResourceType)?.Value is > 0 and var held) UpdateBoxes(held);
     }
 
     private void OnCapacityUpdated(long capacity)

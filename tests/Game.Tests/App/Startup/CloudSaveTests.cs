@@ -39,7 +39,9 @@ public sealed class CloudSaveTests : IDisposable
         helper.LoadCloudData(_ => calls += 10);
         var saved = new List<bool>();
         helper.SaveGame(saved.Add);
-        for (var i = 0; i < 200 && helper.InAction; i++)
+        // The synchronisation runs on a worker thread: wait for it by the wall clock, however busy the machine is.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (helper.InAction && waited.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(1);
             _host.Step(0.02f);

@@ -83,7 +83,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_the_application_stops_scaled_time_and_silences_the_listener_until_one_resume()
+    public void Pausing_the_application_stops_scaled_time_and_silences_the_listener_until_every_pause_is_let_go()
     {
         using var boot = new GameBoot(_data.Path).Start();
         boot.UntilLevel();
@@ -97,7 +97,11 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(elapsed, boot.Host.Time.Elapsed);
 
         GameManager.PauseApplication(false);
+        Assert.Equal((0f, 0f), (boot.Host.Time.TimeScale, audio.ListenerVolume)); // the other pause still holds
+        GameManager.PauseApplication(false);
         Assert.Equal((1f, 1f), (boot.Host.Time.TimeScale, audio.ListenerVolume));
+        GameManager.PauseApplication(false); // one resume too many changes nothing
+        Assert.Equal((1f, 1f, 0), (boot.Host.Time.TimeScale, audio.ListenerVolume, GameManager.PauseCount));
     }
 
     [Fact]

@@ -44,6 +44,23 @@ public sealed class ResourceStashTests : IDisposable
         Assert.Null(stash.GetResource(ResourceType.Rock));
     }
 
+    [Fact]
+    public void A_saved_amount_below_zero_is_reported_and_counts_as_zero_also_after_a_restart()
+    {
+        _world.Data.Set(new ResourceData { AccessKey = "Barn_1", Type = ResourceType.Wood, Value = -40 });
+        _world.Data.Set(new ResourceData { AccessKey = "Barn_1", Type = ResourceType.Rock, Value = 30 });
+        var data = GameWorld.StashData(100, CapacityLimitationType.Summary, ResourceType.Wood, ResourceType.Rock);
+
+        ResourceStash stash = _world.Stash("Barn_1", data);
+
+        Assert.Equal(0, stash.GetResource(ResourceType.Wood)!.Value);
+        Assert.Equal(30, stash.TotalResourcesValue);
+        Assert.Equal(70, stash.GetAmountUpToFill(ResourceType.Wood));
+        Assert.Single(_world.Folder.Errors("Barn_1: the saved amount of Wood is -40, below 0; it counts as 0"));
+        _world.Restart();
+        Assert.Equal(0, _world.Stash("Barn_1", data).GetResource(ResourceType.Wood)!.Value);
+    }
+
     [Theory]
     // capacity mode, held wood, held rock, append wood, checked, applied, wood after, room after
     [InlineData(CapacityLimitationType.PerResource, 90, 0, 30, true, 10, 100, 0)]

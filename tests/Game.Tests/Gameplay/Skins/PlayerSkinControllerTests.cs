@@ -39,16 +39,16 @@ public sealed class PlayerSkinControllerTests : IDisposable
         var seen = new List<string>();
         void Before(PlayerSkin? from, PlayerSkin to) => seen.Add($"before {from!.SceneObject.Name} alive={!from.IsDestroyed} -> {to.SceneObject.Name}");
         void After() => seen.Add("after");
-        PlayerSkinController.BeforeSkinChangedEvent += Before;
-        PlayerSkinController.AfterSkinChangedEvent += After;
+        PlayerSkinController.BeforeSkinChangedEvent.Add(Before);
+        PlayerSkinController.AfterSkinChangedEvent.Add(After);
         try
         {
             skins.SetWarriorSkin();
         }
         finally
         {
-            PlayerSkinController.BeforeSkinChangedEvent -= Before;
-            PlayerSkinController.AfterSkinChangedEvent -= After;
+            PlayerSkinController.BeforeSkinChangedEvent.Remove(Before);
+            PlayerSkinController.AfterSkinChangedEvent.Remove(After);
         }
 
         Assert.Equal(["before DefaultSkin alive=True -> WarriorSkin", "after"], seen);

@@ -1,0 +1,53 @@
+using Isleworks.Engine;
+using Isleworks.Engine.Injection;
+using Isleworks.Game.App.Run;
+
+namespace Isleworks.Game.App.Events;
+
+/// <summary>
+/// Subscriptions that undo themselves: made from a component's enable hook, each is removed when the component
+/// is disabled or destroyed, with the same key and handler, so no component writes the mirrored removal.
+/// </summary>
+public static class Subscriptions
+{
+    /// Hears a bus key (game or task bus) in the component's own run while it is enabled.
+    public static void ListenWhileEnabled<TKey>(this Component owner, TKey key, BroadcastHandler handler)
+        where TKey : struct, Enum
+    {
+        var run = GameRun.Of(owner.Host);
+        GenericMessenger<TKey>.AddListener(run, key, handler);
+        owner.UndoOnDisable(() => GenericMessenger<TKey>.RemoveListener(run, key, handler));
+    }
+
+    /// Hears a bus key with its payload in the component's own run while it is enabled.
+    public static void ListenWhileEnabled<TKey>(this Component owner, TKey key, BroadcastBundleHandler handler)
+        where TKey : struct, Enum
+    {
+        var run = GameRun.Of(owner.Host);
+        GenericMessenger<TKey>.AddListener(run, key, handler);
+        owner.UndoOnDisable(() => GenericMessenger<TKey>.RemoveListener(run, key, handler));
+    }
+
+    /// Hears one of the game's static events in the component's own run while it is enabled.
+    public static void ListenWhileEnabled<T>(this Component owner, RunEvent<T> source, T handler)
+        where T : Delegate
+    {
+        var run = GameRun.Of(owner.Host);
+        source.Add(run, handler);
+        owner.UndoOnDisable(() => source.Remove(run, handler));
+    }
+
+    /// Hears a signal of the bus while the component is enabled.
+    public static void ListenWhileEnabled<TSignal>(this Component owner, SignalBus bus, Action<TSignal> handler)
+    {
+        bus.Subscribe(handler);
+        owner.UndoOnDisable(() => bus.Unsubscribe(handler));
+    }
+
+    /// Any other event (an instance event of another object): subscribed now, unsubscribed on disable.
+    public static void ListenWhileEnabled(this Component owner, Action subscribe, Action unsubscribe)
+    {
+        subscribe();
+        owner.UndoOnDisable(unsubscribe);
+    }
+}
