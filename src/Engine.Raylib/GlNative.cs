@@ -67,4 +67,28 @@ internal static partial class GlNative
             return false;
         }
     }
+
+    const int Multisample = 0x809D;
+
+    [LibraryImport(Library, EntryPoint = "glEnable")]
+    private static partial void Enable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    private static partial void Disable(int capability);
+
+    /// Switches multisampled edge smoothing on or off (it only shows on a window opened with multisampling); false
+    /// when OpenGL cannot be reached.
+    public static bool TrySetMultisample(bool on)
+    {
+        try
+        {
+            if (on) Enable(Multisample);
+            else Disable(Multisample);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 }

@@ -11,12 +11,14 @@ namespace Isleworks.Engine.Raylib;
 /// lines, transparent meshes far to near, then billboards.
 internal sealed class SceneRenderer : IDisposable
 {
-    /// Texels along each side of the sun's shadow map.
-    public const int ShadowResolution = 2048;
+    /// Texels along each side of the sun's shadow map at the default quality.
+    public static int ShadowResolution => RenderQuality.Levels[0].ShadowMapSize;
     const int SkyBands = 12;
     static readonly Color DefaultSky = new(0.62f, 0.82f, 0.96f);
 
-    readonly ShadowMap _shadowMap = new(ShadowResolution);
+    // Remade when the quality's shadow map size changes (see RenderWorld.Quality).
+    ShadowMap _shadowMap = new(RenderQuality.Levels[0].ShadowMapSize);
+    bool? _smoothEdges;
     readonly LitShader _lit;
     readonly DepthShader _depth = new();
     readonly GpuMeshes _meshes = new();
@@ -50,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         PassTimer.Mark("game update");
         DrawCalls = 0;
+        ApplyQuality(world.Quality);
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled)
         {
@@ -63,6 +66,18 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawCamera(world, extra, screenWidth, screenHeight, time, isMain: false);
         if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers, _lods.TakeDrawn());
+    }
+
+    void ApplyQuality(RenderQuality quality)
+    {
+        if (quality.ShadowMapSize != _shadowMap.Size)
+        {
+            _shadowMap.Dispose();
+            _shadowMap = new ShadowMap(quality.ShadowMapSize);
+            _shadowView = null;
+        }
+        // Multisampling is chosen when the window opens; switching it per frame is what a running window can do.
+        if (_smoothEdges != quality.SmoothEdges && GlNative.TrySetMultisample(quality.SmoothEdges)) _smoothEdges = quality.SmoothEdges;
     }
 
     void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, float time, bool isMain)
@@ -87,25 +102,29 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var aspect = (float)vw / vh;
         var view = camera.View;
-        var projection = GlMatrices.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var quality = world.Quality;
+        // The chosen draw distance shortens the main view (and so what it culls); extra cameras keep their own.
+        var far = isMain ? MathF.Max(camera.Near + 1, MathF.Min(camera.Far, quality.DrawDistance)) : camera.Far;
+        var shadowResolution = _shadowMap.Size;
+        var projection = GlMatrices.Projection(camera.FieldOfView, aspect, camera.Near, far);
         var viewProjection = view * projection;
         var light = SceneLight.From(world.Sun, camera);
         if (!isMain) light = light with { Shadows = false };
 
         PassTimer.Mark("sky and clear");
         var castersBox = Gather(world, camera, isMain);
-        // The shadow map is redrawn every second frame and otherwise kept with the view it was drawn from: a moving
-        // caster's shadow trails it by a frame, which nobody sees, and the shadow pass costs half.
-        var redrawShadows = light.Shadows && (_shadowView is null || _frame % 2 == 0);
+        // The shadow map is redrawn every Nth frame (two at the best quality) and otherwise kept with the view it was
+        // drawn from: a moving caster's shadow trails it by a frame or so, which few see, and the shadow pass costs less.
+        var redrawShadows = light.Shadows && (_shadowView is null || _frame % Math.Max(1, quality.ShadowRedrawInterval) == 0);
         if (redrawShadows)
         {
-            var distance = MathF.Min(light.ShadowDistance, camera.Far);
+            var distance = MathF.Min(light.ShadowDistance, far);
             var shadowView = ShadowFrustum.Fit(light.SunDirection, eye, camera.Transform.Rotation, camera.FieldOfView, aspect,
-                camera.Near, MathF.Max(distance, camera.Near + 1), ShadowResolution, castersBox.Min, castersBox.Max);
-            var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * ShadowResolution);
+                camera.Near, MathF.Max(distance, camera.Near + 1), shadowResolution, castersBox.Min, castersBox.Max);
+            var worldTexel = 2f / (new Vector3(shadowView.M11, shadowView.M21, shadowView.M31).Length() * shadowResolution);
             _shadowView = (shadowView, worldTexel);
         }
-        if (light.Shadows) light = light.WithShadowView(_shadowView!.Value.ViewProjection, _shadowView.Value.WorldTexel, ShadowResolution);
+        if (light.Shadows) light = light.WithShadowView(_shadowView!.Value.ViewProjection, _shadowView.Value.WorldTexel, shadowResolution);
         else if (isMain) _shadowView = null;
         // Pixels on screen per metre of size at one metre from the eye (an orthographic view: at any distance).
         var pixelsPerMetre = camera.Orthographic ? vh / (2 * MathF.Max(camera.OrthographicSize, 1e-3f))

@@ -29,6 +29,8 @@ public static class GameSetup
             ? new Localization()
             : Localization.LoadFolder(Path.Combine(host.ContentRoot, "Localization"));
         host.SetService(texts);
+        KeepLanguageChoice(texts, host.GetService<DeviceSettings>()!);
+        host.SetService<Platform.Links.IUrlOpener>(options.Headless ? new Platform.Links.LoggingUrlOpener() : new Platform.Links.DesktopUrlOpener());
         host.AddSystem(new AudioSystem(options.AudioBackend ?? new SilentAudioBackend()));
         var links = new Services.GameServiceLinks();
         host.SetService<Services.IAnalyticsEvents>(links);
@@ -44,6 +46,23 @@ public static class GameSetup
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();
+    }
+
+    /// Device-settings key of the player's language.
+    public const string LanguageSettingKey = "localization.language";
+
+    // The chosen language is restored at start and saved whenever it changes; a saved language without a term
+    // table (removed since) is left for English.
+    static void KeepLanguageChoice(Localization texts, DeviceSettings settings)
+    {
+        var saved = settings.GetString(LanguageSettingKey);
+        if (saved.Length > 0 && texts.Languages.Contains(saved)) texts.CurrentLanguage = saved;
+        else if (saved.Length > 0) Log.Warning($"saved language '{saved}' has no texts; using {texts.CurrentLanguage}");
+        texts.LanguageChanged += () =>
+        {
+            settings.SetString(LanguageSettingKey, texts.CurrentLanguage);
+            settings.Save();
+        };
     }
 
     /// Whether a scene of that name can be opened, asked before anything is written.

@@ -17,6 +17,9 @@ public sealed class RenderWorld : IEngineSystem
     public List<Billboard> Billboards { get; } = [];
     public List<LineStrip> Lines { get; } = [];
 
+    /// What the window spends on drawing; the game sets it from the player's choice.
+    public RenderQuality Quality { get; set; } = RenderQuality.Levels[0];
+
     public static RenderWorld Of(GameHost host) => host.GetOrAddSystem<RenderWorld>();
 
     public void Attach(GameHost host) => Host = host;

@@ -20,6 +20,8 @@ public sealed class GameManager : Component
     [Serialized] public int targetFps = 60;
     [Serialized] int _physicsRaycasterLayerMask = LayerMask.All;
     [Serialized] public AudioManager? audioManager;
+    [Serialized] public Settings.GraphicsManager? graphicsManager;
+    [Serialized] public Settings.VibrationController? vibrationController;
 
     SignalBus? _signalBus;
 
@@ -29,6 +31,8 @@ public sealed class GameManager : Component
     static LevelServices? Level => GameRun.Current.Level is { } level && level.Manager.Exists() ? level : null;
 
     public static AudioManager? AudioManager => Level?.AudioManager;
+    public static Settings.GraphicsManager? GraphicsManager => Level?.GraphicsManager;
+    public static Settings.VibrationController? VibrationController => Level?.VibrationController;
     public static SignalBus? SignalBus => Level?.SignalBus;
     public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
@@ -42,7 +46,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         var run = GameRun.Of(Host);
-        _published = new LevelServices(this) { AudioManager = audioManager, SignalBus = _signalBus };
+        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, SignalBus = _signalBus };
         run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);

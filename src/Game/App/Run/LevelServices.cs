@@ -10,6 +10,8 @@ public sealed class LevelServices(GameManager manager)
 {
     public GameManager Manager { get; } = manager;
     public AudioManager? AudioManager { get; init; }
+    public Settings.GraphicsManager? GraphicsManager { get; init; }
+    public Settings.VibrationController? VibrationController { get; init; }
     public SignalBus? SignalBus { get; init; }
     public Transform? GarbageParent { get; set; }
 }

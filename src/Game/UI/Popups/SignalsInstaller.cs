@@ -2,6 +2,7 @@ using Isleworks.Engine.Injection;
 using Isleworks.Game.Dialogs.Barn;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Dialogs.Factory;
+using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Game.UI.Popups;
@@ -21,7 +22,7 @@ public sealed class SignalsInstaller : SceneInstaller
         bus.DeclareSignal<OnNewDialogShow>();
         container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
         container.DeclareShowPopUpSignal<ShowShopDialog>();
-        container.DeclareShowPopUpSignal<ShowSettingsDialog>();
+        container.DeclareShowPopUpSignal<ShowSettingsDialog, SettingsDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();

@@ -1,0 +1,135 @@
+using Isleworks.Engine.Localization;
+using Isleworks.Engine.Rendering;
+using Isleworks.Game.App.Audio;
+using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Settings;
+using Isleworks.Game.Dialogs.Settings;
+using Isleworks.Game.Tests.App.Startup;
+using Isleworks.Game.UI.Hud;
+using Isleworks.Game.UI.Popups;
+
+namespace Isleworks.Game.Tests.Dialogs.Settings;
+
+/// The settings popup of the real game (booted from its start scene), opened by the HUD's gear, and what it leaves
+/// for the next start.
+public sealed class SettingsInLevelTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("isleworks-settings-").FullName;
+    GameBoot _game;
+
+    public SettingsInLevelTests() => _game = Boot();
+
+    GameBoot Boot()
+    {
+        var game = new GameBoot(_data).Start();
+        game.UntilLevel();
+        game.Seconds(1);
+        return game;
+    }
+
+    /// Quits as the game does and starts it again on the same data folder.
+    void Restart()
+    {
+        _game.Dispose();
+        _game = Boot();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    SettingsDialog OpenWithGear()
+    {
+        _game.Host.MakeCurrent();
+        var hud = _game.Host.Scenes.Active.FindFirst<MainCanvasController>()!;
+        hud.settingsButton!.Clicked.Invoke();
+        _game.Seconds(0.5);
+        return _game.Host.Scenes.Active.FindFirst<DialogManager>()!.Get<SettingsDialog>()
+            ?? throw new InvalidOperationException("the gear opened no settings popup");
+    }
+
+    void Close(SettingsDialog dialog)
+    {
+        dialog.Hide();
+        _game.Seconds(0.5);
+    }
+
+    float MasterDb() => GameManager.AudioManager!.Mixer!.GetFloat(AudioManager.MixerVolumeParameter, out var db) ? db : float.NaN;
+
+    [Fact]
+    public void Quality_sound_and_language_chosen_in_the_popup_are_applied_at_the_next_start()
+    {
+        var dialog = OpenWithGear();
+        Assert.Equal(SettingsDialog.SoundOnTerm, dialog.soundLabel!.Term);
+        Assert.Equal(RenderQuality.Levels[0], RenderWorld.Of(_game.Host).Quality);
+
+        dialog.graphics!.Clicked.Invoke();
+        dialog.graphics.Clicked.Invoke();
+        Assert.Same(RenderQuality.Levels[2], RenderWorld.Of(_game.Host).Quality); // applied at once
+        dialog.sound!.IsOn = true;                                                // on = silenced
+        Assert.Equal(SettingsDialog.SoundOffTerm, dialog.soundLabel.Term);       // the label tells the truth
+        dialog.right!.Clicked.Invoke();
+        Assert.Equal("Spanish", _game.Host.GetService<Localization>()!.CurrentLanguage);
+        var silenced = MasterDb();
+        Assert.True(silenced < -50, $"sound switched off but the master mixer is at {silenced} dB");
+        Close(dialog);
+
+        Restart();
+
+        Assert.Same(RenderQuality.Levels[2], RenderWorld.Of(_game.Host).Quality);
+        Assert.Equal("Spanish", _game.Host.GetService<Localization>()!.CurrentLanguage);
+        Assert.Equal(silenced, MasterDb());
+        var again = OpenWithGear();
+        Assert.True(again.sound!.IsOn);
+        Assert.Equal(SettingsDialog.SoundOffTerm, again.soundLabel!.Term);
+        Assert.Equal(SettingsDialog.QualityTermPrefix + "LOW", again.qualityLabel!.Term);
+        Assert.Equal("Español", again.languageText!.Text);
+    }
+
+    [Theory]
+    [InlineData(7L, 2)]
+    [InlineData(-3L, 0)]
+    [InlineData(long.MaxValue, 2)]
+    [InlineData(1L, 1)]
+    public void A_saved_quality_outside_the_levels_is_clamped_to_the_nearest_level(long saved, int applied)
+    {
+        _game.Host.MakeCurrent();
+        DataLinks.DataHelper!.SetLong(GraphicsManager.GraphicsSaveKey, saved);
+        Restart();
+
+        Assert.Same(RenderQuality.Levels[applied], RenderWorld.Of(_game.Host).Quality);
+        var dialog = OpenWithGear();
+        Assert.Equal(applied, dialog.QualityIndex);
+        dialog.graphics!.Clicked.Invoke(); // the next press goes on from the level in force
+        Assert.Equal((applied + 1) % RenderQuality.Levels.Count, GameManager.GraphicsManager!.CurrentIndex);
+    }
+
+    [Fact]
+    public void The_vibration_switch_is_saved_and_turns_haptics_off_after_a_restart()
+    {
+        var dialog = OpenWithGear();
+        Assert.Equal(SettingsDialog.VibrationOnTerm, dialog.vibrationLabel!.Term);
+        dialog.vibration!.IsOn = true; // on = haptics off
+        Assert.True(GameManager.VibrationController!.HapticsOff);
+        Close(dialog);
+
+        Restart();
+
+        var haptics = GameManager.VibrationController!;
+        Assert.True(haptics.HapticsOff);
+        haptics.Vibrate(HapticKind.LightImpact);
+        Assert.Equal(0, haptics.PulsesPlayed);
+        Assert.Equal(SettingsDialog.VibrationOffTerm, OpenWithGear().vibrationLabel!.Term);
+    }
+
+    [Fact]
+    public void Link_buttons_without_an_address_are_hidden()
+    {
+        var dialog = OpenWithGear();
+        foreach (var button in new[] { dialog.instagramm, dialog.facebook, dialog.youTube, dialog.furtherNetwork, dialog.eMail })
+            Assert.False(button!.SceneObject.ActiveSelf, $"{button.SceneObject.Name} shows without a link");
+        Assert.True(dialog.graphics!.SceneObject.ActiveInHierarchy);
+    }
+}
