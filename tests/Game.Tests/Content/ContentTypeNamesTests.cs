@@ -21,7 +21,6 @@ public class ContentTypeNamesTests
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
         ["UICapacitySliderController"] = "the capacity bar of exchanger and miner canvases; the level's canvases show the fill bar",
         ["PlayerToolAnimator"] = "a tool model's own swing and particles; the level's tool models have no swing of their own",
-        ["VFXAnimationController"] = "machine models' dust from their animation events; the level's machine clips have no dust events",
         ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",
         ["CanvasRotator"] = "turns the banker's and obstacles' canvases to the camera; the level has neither",
         ["BaseObjectStateChanger"] = "the banker's canvas swaps its two faces with it; the level has no banker",

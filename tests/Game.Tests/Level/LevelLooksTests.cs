@@ -115,6 +115,20 @@ public sealed class LevelLooksTests : IDisposable
         Assert.True(seen > 0, "no dust icon flew out of the machine");
     }
 
+    [Fact]
+    public void The_mini_grohot_throws_up_dust_while_its_wheel_turns_and_none_while_idle()
+    {
+        var machine = (StashEntity)Entity(BaseEntityType.MiniGrohot, 1);
+        var dust = machine.Transform.Find("Working")!.Find("WorkDust")!.SceneObject.GetComponent<ParticleSystem>()!;
+        machine.ForcePurchase(false, false);
+        _boot.Seconds(4);
+        Assert.Equal(0, dust.ParticleCount);
+
+        Player.ResourceStash.AppendResourceValue(ResourceType.Sand, 20, isNeedToCheck: false);
+        WalkInto(machine.Transform.Find("LoadPoint")!);
+        StepUntil(() => dust.ParticleCount > 0, 6);
+    }
+
     /// The live particle systems of the effects within a few metres of a point.
     List<ParticleSystem> EffectsNear(Vector3 point, float metres) =>
         [.. _boot.Host.Scenes.Active.FindAll<ParticleSystem>().Where(p => p.IsAlive && p.ParticleCount > 0 && Vector3.Distance(p.Transform.Position, point) < metres)];

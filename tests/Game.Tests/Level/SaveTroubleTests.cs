@@ -10,7 +10,6 @@ using Xunit.Abstractions;
 namespace Isleworks.Game.Tests.Level;
 
 /// The real level while its disk refuses the save: the player is told, and nothing is lost once it saves again.
-[Collection("Game")]
 public sealed class SaveTroubleTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempDataDir _spare = new();

@@ -2,10 +2,13 @@ using Isleworks.Engine;
 using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.App.Startup;
+using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.App.Level;
 
-/// Lazily filled references to application services, for code that holds none of its own.
+/// Lazily filled references to the run's application services and design data, for code that holds none of
+/// its own: a missing link fills itself from the services object on the next read.
 public static class DataLinks
 {
     static RunServices Run => GameRun.Current.Services;
@@ -23,5 +26,31 @@ public static class DataLinks
         set => Run.DataHelperLink = value;
     }
 
+    /// The resource templates; null until the services object (or the level, opened directly) gives them.
+    public static ResourcesDataContainer? ResourcesDataContainer
+    {
+        get
+        {
+            if (Run.ResourcesData is null) InitializeResourcesDataContainer();
+            return Run.ResourcesData;
+        }
+        set => Run.ResourcesData = value;
+    }
+
+    /// The tool templates; null until the services object (or the level, opened directly) gives them.
+    public static PlayerToolDataContainer? PlayerToolDataContainer
+    {
+        get
+        {
+            if (Run.ToolData is null) InitializePlayerToolDataContainer();
+            return Run.ToolData;
+        }
+        set => Run.ToolData = value;
+    }
+
     public static void InitializeDataHelper() => Run.DataHelperLink = ServicesContext.DataHelper;
+
+    public static void InitializeResourcesDataContainer() => Run.ResourcesData = ServicesContext.ServiceGameData?.ResourcesDataContainer;
+
+    public static void InitializePlayerToolDataContainer() => Run.ToolData = ServicesContext.ServiceGameData?.PlayerToolDataContainer;
 }

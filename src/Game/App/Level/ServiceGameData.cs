@@ -1,12 +1,24 @@
 using Isleworks.Engine;
 using Isleworks.Game.App.Cloud;
 using Isleworks.Game.App.Saving;
+using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Gameplay.Tools;
+using Isleworks.Game.World.Entities;
 
 namespace Isleworks.Game.App.Level;
 
-/// The services object's holder of the game's design data assets.
+/// The services object's holder of the game's design data assets, which the data links hand out.
 public sealed class ServiceGameData : Component
 {
+    /// The resource templates records are filled from.
+    [Serialized] public ResourcesDataContainer? ResourcesDataContainer;
+
+    /// The entities' editor data.
+    [Serialized] public BaseEntitiesDataContainer? BaseEntitiesDataContainer;
+
+    /// The tool templates records are filled from.
+    [Serialized] public PlayerToolDataContainer? PlayerToolDataContainer;
+
     [Serialized] public DataHelper? DataHelper;
     [Serialized] public SavingHelper? SavingHelper;
 

@@ -1,11 +1,12 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay.Tools;
 
 namespace Isleworks.Game.Gameplay.Resources;
 
 /// <summary>
-/// Publishes the resource and tool templates to their utilities when the level wakes, so records loaded
-/// afterwards get their design fields. Stands where the application's service data will.
+/// The level's own resource and tool templates, linked when the level wakes without them: a level opened
+/// directly has no services object to give them. After a normal start-up the services object's stay.
 /// </summary>
 public sealed class GameplayDataLinks : Component
 {
@@ -14,7 +15,7 @@ public sealed class GameplayDataLinks : Component
 
     protected override void Awake()
     {
-        if (_resourcesDataContainer is not null) ResourcesUtils.DataContainer = _resourcesDataContainer;
-        if (_playerToolDataContainer is not null) PlayerToolDataUtils.DataContainer = _playerToolDataContainer;
+        DataLinks.ResourcesDataContainer ??= _resourcesDataContainer;
+        DataLinks.PlayerToolDataContainer ??= _playerToolDataContainer;
     }
 }

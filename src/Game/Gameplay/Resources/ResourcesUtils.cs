@@ -1,7 +1,7 @@
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
-using Isleworks.Game.App.Run;
+using Isleworks.Game.App.Level;
 
 namespace Isleworks.Game.Gameplay.Resources;
 
@@ -9,7 +9,7 @@ namespace Isleworks.Game.Gameplay.Resources;
 public static class ResourcesUtils
 {
     /// <summary>The resource templates of the running game; published at start-up.</summary>
-    public static ResourcesDataContainer? DataContainer { get => GameRun.Current.Services.ResourcesData; set => GameRun.Current.Services.ResourcesData = value; }
+    public static ResourcesDataContainer? DataContainer { get => DataLinks.ResourcesDataContainer; set => DataLinks.ResourcesDataContainer = value; }
 
     /// <summary>The template of the type (never written), or null.</summary>
     public static ResourceData? GetResourceDataFromContainer(ResourceType type) => DataContainer?.GetResourceByType(type);

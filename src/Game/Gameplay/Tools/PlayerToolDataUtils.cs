@@ -1,7 +1,7 @@
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
-using Isleworks.Game.App.Run;
+using Isleworks.Game.App.Level;
 
 namespace Isleworks.Game.Gameplay.Tools;
 
@@ -9,7 +9,7 @@ namespace Isleworks.Game.Gameplay.Tools;
 public static class PlayerToolDataUtils
 {
     /// <summary>The tool templates of the running game; published at start-up.</summary>
-    public static PlayerToolDataContainer? DataContainer { get => GameRun.Current.Services.ToolData; set => GameRun.Current.Services.ToolData = value; }
+    public static PlayerToolDataContainer? DataContainer { get => DataLinks.PlayerToolDataContainer; set => DataLinks.PlayerToolDataContainer = value; }
 
     /// <summary>The key's records of exactly the listed tool types; missing ones are created and saved at once.</summary>
     public static Dictionary<ToolType, PlayerToolData> GetPlayerToolData(string accessKey, IReadOnlyList<ToolType> typesWhiteList)

@@ -7,7 +7,6 @@ using Isleworks.Game.App.Startup;
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// A run that cannot start: the window stops everything else and shows what is wrong until the player quits.
-[Collection("Game")]
 public sealed class StartupFailureTests
 {
     static GameHost WindowHost(out SceneObject level)
