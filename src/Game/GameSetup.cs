@@ -6,6 +6,8 @@ using Isleworks.Engine.Settings;
 using Isleworks.Engine.Audio;
 using Isleworks.Platform.Ads;
 using Isleworks.Platform.Cloud;
+using Isleworks.Platform.GameServices;
+using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Game;
 
@@ -32,6 +34,12 @@ public static class GameSetup
         host.SetService<Services.IAnalyticsEvents>(links);
         host.SetService<Services.IInterstitialAds>(links);
         host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork()));
+        // In the window the player watches the simulated ads on cards; headless runs play them on the clock alone.
+        if (!options.Headless) host.SetService<IAdDisplay>(new UI.Ads.AdCardDisplay(host));
+        var publisher = new PublisherSdk(host, options.DataDir, options.Headless);
+        host.SetService(publisher);
+        host.Closing += publisher.Dispose;
+        host.SetService(new GameServicesSignIn());
         host.SetService(new LocalCloudSave(Path.Combine(options.DataDir, CloudFolderName)));
         if (host.ContentRoot is not null) ContentStore.Install(host, host.ContentRoot);
         host.Closing += () => host.GetService<DeviceSettings>()?.Save();

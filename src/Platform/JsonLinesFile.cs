@@ -14,16 +14,11 @@ public sealed class JsonLinesFile : IDisposable
     readonly ConcurrentQueue<Action<Utf8JsonWriter>> _queue = new();
     readonly object _writeGate = new();
     readonly AutoResetEvent _wake = new(false);
-    readonly Thread _writer;
+    Thread? _writer;
     volatile bool _stopping;
     bool _disposed;
 
-    public JsonLinesFile(string path)
-    {
-        Path = path;
-        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "json-lines " + System.IO.Path.GetFileName(path) };
-        _writer.Start();
-    }
+    public JsonLinesFile(string path) => Path = path;
 
     public string Path { get; }
 
@@ -38,6 +33,7 @@ public sealed class JsonLinesFile : IDisposable
     {
         if (_disposed) throw new ObjectDisposedException(Path);
         _queue.Enqueue(write);
+        if (_writer is null) StartWriter();
     }
 
     /// Writes everything queued so far before returning.
@@ -50,9 +46,20 @@ public sealed class JsonLinesFile : IDisposable
         _disposed = true;
         _stopping = true;
         _wake.Set();
-        _writer.Join();
+        lock (_wake) _writer?.Join();
         WriteQueued();
         _wake.Dispose();
+    }
+
+    // The writer starts with the first line, so a file nobody writes to costs no thread.
+    void StartWriter()
+    {
+        lock (_wake)
+        {
+            if (_writer is not null || _stopping) return;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "json-lines " + System.IO.Path.GetFileName(Path) };
+            _writer.Start();
+        }
     }
 
     void WriteLoop()

@@ -2,18 +2,27 @@ using Isleworks.Engine.Settings;
 
 namespace Isleworks.Platform;
 
-/// Keys and endpoints of the platform services, read from the device settings; all empty unless set there.
+/// Keys, identifiers and endpoints of the platform services, read from the device settings; all empty unless
+/// set there. They are secrets of the product: code passes them to the services and never logs them.
 public sealed record PlatformSettings
 {
     public const string AdsAppKeyName = "platform.ads_app_key";
     public const string AnalyticsEndpointName = "platform.analytics_endpoint";
     public const string AnalyticsApiKeyName = "platform.analytics_api_key";
     public const string PublisherAppIdName = "platform.publisher_app_id";
+    public const string PublisherAppSecretName = "platform.publisher_app_secret";
+    public const string TrackerSdkKeyName = "platform.tracker_sdk_key";
+    public const string AttributionDevKeyName = "platform.attribution_dev_key";
+    public const string AppStoreAppIdName = "platform.app_store_app_id";
 
     public string AdsAppKey { get; init; } = "";
     public string AnalyticsEndpoint { get; init; } = "";
     public string AnalyticsApiKey { get; init; } = "";
     public string PublisherAppId { get; init; } = "";
+    public string PublisherAppSecret { get; init; } = "";
+    public string TrackerSdkKey { get; init; } = "";
+    public string AttributionDevKey { get; init; } = "";
+    public string AppStoreAppId { get; init; } = "";
 
     public static PlatformSettings From(DeviceSettings? settings) => settings is null
         ? new PlatformSettings()
@@ -23,5 +32,12 @@ public sealed record PlatformSettings
             AnalyticsEndpoint = settings.GetString(AnalyticsEndpointName),
             AnalyticsApiKey = settings.GetString(AnalyticsApiKeyName),
             PublisherAppId = settings.GetString(PublisherAppIdName),
+            PublisherAppSecret = settings.GetString(PublisherAppSecretName),
+            TrackerSdkKey = settings.GetString(TrackerSdkKeyName),
+            AttributionDevKey = settings.GetString(AttributionDevKeyName),
+            AppStoreAppId = settings.GetString(AppStoreAppIdName),
         };
+
+    // Printing the settings must not print the secrets.
+    public override string ToString() => "PlatformSettings(values hidden)";
 }

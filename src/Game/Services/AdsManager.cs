@@ -86,7 +86,7 @@ public sealed class AdsManager : Component
         if (DebugManager.DebugMode)
         {
             Log.Info("AdsManager: Show Debug Rewarded Video");
-            RunCallback(successCallback, "the rewarded video's success action");
+            RunAction(successCallback, "the rewarded video's success action");
             return;
         }
 
@@ -100,7 +100,7 @@ public sealed class AdsManager : Component
             }
             Log.Info("AdsManager: Rewarded Video Is Not Available");
             // The requester hears of it, so nothing waits for a video that never comes.
-            RunCallback(failCallback, "the rewarded video's fail action");
+            RunAction(failCallback, "the rewarded video's fail action");
             return;
         }
 
@@ -126,7 +126,7 @@ public sealed class AdsManager : Component
             Resume(AdFormat.RewardedVideo);
             var fail = Run.RewardVideoFailedCallback;
             Run.RewardVideoCallback = Run.RewardVideoFailedCallback = null;
-            RunCallback(fail, "the rewarded video's fail action");
+            RunAction(fail, "the rewarded video's fail action");
         }
         RestartRewardInterstitialCooldown();
     }
@@ -455,7 +455,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    static void RunCallback(Action? action, string what)
+    static void RunAction(Action? action, string what)
     {
         try { action?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "AdsManager: " + what); }

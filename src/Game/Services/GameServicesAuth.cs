@@ -11,12 +11,13 @@ public sealed class GameServicesAuth
     public const float CompleteDelaySeconds = 3f;
 
     readonly DelayedCallback _delayedCallback;
-    readonly GameServicesSignIn _signIn = new();
+    readonly GameServicesSignIn _signIn;
 
-    public GameServicesAuth(Action? onComplete, DelayedCallback delayedCallback)
+    public GameServicesAuth(Action? onComplete, DelayedCallback delayedCallback, GameServicesSignIn? signIn = null)
     {
         OnLoginComplete = onComplete;
         _delayedCallback = delayedCallback;
+        _signIn = signIn ?? new GameServicesSignIn();
         _signIn.AuthenticationChanged += (result, error) => Log.Info($"Game services auth status: Result: {result} + Error: {error}");
     }
 

@@ -11,7 +11,7 @@ public sealed class HalvoServicesController
     public HalvoServicesController(HalvoController halvoController, DelayedCallback delayedCallback, Action? onComplete)
     {
         _halvoController = halvoController;
-        _auth = new GameServicesAuth(onComplete, delayedCallback);
+        _auth = new GameServicesAuth(onComplete, delayedCallback, halvoController.Host.GetService<Platform.GameServices.GameServicesSignIn>());
         Login();
     }
 

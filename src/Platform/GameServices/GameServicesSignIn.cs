@@ -9,8 +9,12 @@ public sealed class GameServicesSignIn
     public bool IsSignedIn { get; private set; }
     public string PlayerName { get; } = "Local player";
 
+    /// True: the device has no game services, so the sign-in call throws (as the platform plugin's does).
+    public bool Unavailable { get; set; }
+
     public void Authenticate()
     {
+        if (Unavailable) throw new InvalidOperationException("game services are not available on this device");
         IsSignedIn = true;
         AuthenticationChanged?.Invoke("Success", "");
     }

@@ -2,16 +2,45 @@ using Isleworks.Engine;
 
 namespace Isleworks.Platform.Publisher;
 
-/// The consent agreement of the publisher services as headless runs see it: accepted by itself with a log
-/// line. The window shows ConsentScreen instead.
-public sealed class ConsentAgreement
+/// The publisher's consent agreement. In the window its page is the consent screen, which waits for the
+/// player with no time-out; headless runs accept by themselves (without personalised advertising). The
+/// answer goes to the delegate on a later frame, as the real agreement's does.
+public sealed class ConsentAgreement(GameHost host, bool headless, PublisherRecords records)
 {
-    /// Shows the agreement; the answer comes through onAccepted (with the advertising choice).
-    public void Show(bool headless, Action<bool> onAccepted)
+    public IConsentDelegate? Delegate { get; set; }
+    public bool WithAdvertisingOption { get; private set; }
+    public bool OnlyForEuOption { get; private set; }
+    public string Language { get; private set; } = "";
+    public int Shown { get; private set; }
+
+    /// The last consent told to the SDK: advertising allowed, and whether it was newly given.
+    public (bool Advertising, bool Newly)? Accepted { get; private set; }
+
+    public void WithAdvertising(bool enabled) => WithAdvertisingOption = enabled;
+
+    public void OnlyForEU(bool enabled) => OnlyForEuOption = enabled;
+
+    public void SetLocalizationLanguage(string language) => Language = language;
+
+    public void ShowAgreementFromFile(string appId, string path) => Show();
+
+    public void ShowDefaultAgreement(string appId) => Show();
+
+    public void SetUserHasAcceptedAgreement(bool advertising, bool newlyAccepted, string appId)
     {
-        Log.Info(headless
-            ? "Consent agreement: accepted by the headless run"
-            : "Consent agreement: accepted without a screen");
-        onAccepted(false);
+        Accepted = (advertising, newlyAccepted);
+        records.Record("consent", ("advertising", advertising), ("newly_accepted", newlyAccepted));
+    }
+
+    void Show()
+    {
+        Shown++;
+        if (!headless)
+        {
+            ConsentScreen.Show(host, answer => Delegate?.OnUserHasAcceptedGDPR(answer));
+            return;
+        }
+        Log.Info("Consent agreement: accepted by the headless run");
+        host.MainThread.Post(() => Delegate?.OnUserHasAcceptedGDPR(false));
     }
 }

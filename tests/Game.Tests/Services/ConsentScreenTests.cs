@@ -26,6 +26,7 @@ public sealed class ConsentScreenTests : IDisposable
     {
         RunWindowLikeStart(out var waitedOnScreen, acceptWithTap: true);
         Assert.True(waitedOnScreen);
+        Assert.Equal(1, Isleworks.Engine.Settings.DeviceSettings.Open(_data.Path).GetInt(Isleworks.Game.Services.HalvoController.GDPR_ADS_KEY)); // personalised ads were accepted
 
         RunWindowLikeStart(out var secondTime, acceptWithTap: false);
         Assert.False(secondTime);

@@ -7,6 +7,8 @@ using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Services;
+using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Toasts;
 
@@ -17,6 +19,7 @@ namespace Isleworks.Game.UI.Preview;
 public sealed class UiPreview : Component
 {
     public UIMessageController? messages;
+    public AdsButton? adsButton;
     public string Language = Localization.FallbackLanguage;
     public bool OpenPopup = true;
 
@@ -28,12 +31,7 @@ public sealed class UiPreview : Component
     protected override void Start()
     {
         if (Host.GetService<Localization>() is { } texts && texts.Languages.Contains(Language)) texts.CurrentLanguage = Language;
-        if (SaveStore.Current is null)
-        {
-            var services = Host.CreateObject("PreviewServices");
-            Host.Scenes.KeepAcrossScenes(services);
-            services.AddComponent<DataHelper>().Initialize(null);
-        }
+        PreviewServices.Ensure(Host);
         var content = ContentStore.Of(Host);
         ResourcesUtils.DataContainer ??= content.Load<ResourcesDataContainer>("Data/Resources/ResourcesDataContainer");
         var player = Host.CreateObject("PreviewPlayer");
@@ -51,6 +49,9 @@ public sealed class UiPreview : Component
             stash.AppendResourceValue(type, amount, false);
             yield return null;
         }
+        // The ad button pays 500 money: with a token at once, else after a video.
+        adsButton?.Setup(() => stash.AppendResourceValue(ResourceType.Money, 500, false),
+            new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.afk_reward });
         messages ??= SceneObject.Scene?.FindFirst<UIMessageController>();
         messages?.ShowMessage("MSG_P0_DONT_HAVE_ENOUGH_RES", 30f, []);
         messages?.ShowMessage("MSG_P1_OBJ_IS_NOT_BOUGHT", 30f, ["ENTITY_SAWMILL"]);

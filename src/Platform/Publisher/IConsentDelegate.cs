@@ -1,0 +1,8 @@
+namespace Isleworks.Platform.Publisher;
+
+/// Hears the answer to a shown consent agreement.
+public interface IConsentDelegate
+{
+    void OnUserHasAcceptedGDPR(bool withAdvertising);
+    void OnGDPRError();
+}
