@@ -64,6 +64,17 @@ public sealed class PlayerSpawnerTests : IDisposable
         Assert.Equal(0, _world.Data.GetLong(PlayerSpawner.kSpawnZoneIndex));
     }
 
+    [Fact]
+    public void A_level_with_an_island_but_no_zone_for_it_says_so_and_still_starts_the_player()
+    {
+        _world.Host.CreateObject("Island_3").Tag = PlayerSpawner.IslandTag;
+
+        (SceneObject player, List<PlayerSpawnZone> zones) = Level();
+
+        Assert.Single(_world.LogLines(PlayerSpawner.IslandsMismatch + ": 4 islands, 3 spawn zones"));
+        Assert.Equal(zones[0].SpawnPoint, player.Transform.Position);
+    }
+
     private (SceneObject Player, List<PlayerSpawnZone> Zones) Level()
     {
         SceneObject player = _world.SpawnPlayer();
@@ -77,6 +88,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     private PlayerSpawnZone Zone(string name, Vector3 at)
     {
         SceneObject zone = _world.Host.CreateObject(name);
+        zone.Tag = PlayerSpawner.IslandTag;
         zone.Transform.Position = at;
         SceneObject point = _world.Host.CreateObject("SpawnPoint", zone.Transform);
         point.Transform.LocalPosition = new Vector3(1, 0.5f, 2);
