@@ -1,5 +1,7 @@
 using System.Numerics;
 using Isleworks.Game.Gameplay;
+using Isleworks.Game.UI.Bars;
+using Isleworks.Game.UI.Resources;
 using Isleworks.Game.Tests.Gameplay.Player;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Entities;
@@ -42,6 +44,20 @@ public sealed class DrillAndGeneratorTests : IDisposable
         _game.StepUntil(() => Vector3.Distance(_game.Player.Transform.Position, takePoint.Position) < 0.5f, 5);
         _game.Host.Input.ScriptedAxes = Vector2.Zero;
         _game.StepUntil(() => _game.Stash(ResourceType.Rock) > 0, 5);
+    }
+
+    [Fact]
+    public void The_drills_canvas_shows_its_rock_against_its_room_with_the_rock_icon()
+    {
+        Drill.ForcePurchase(false, false);
+        _game.StepSeconds(Drill.CurrentWorkMaxDuration + 0.5);
+        Assert.True(DrillRock > 0, "the drill mined nothing");
+        _game.Player.Transform.Position = Drill.Transform.Find("TakePoint")!.Position + new Vector3(0, 0, 2.5f);
+        _game.Step(10); // the canvas opens as the player comes near
+
+        var bar = Drill.GetComponentsInChildren<UICapacitySliderController>(includeInactive: true).Single();
+        Assert.Equal($"{DrillRock}/{Drill.ResourceStash.GetResourceCapacity(ResourceType.Rock)}", bar._capacityText!.Text);
+        Assert.Same(ResourceIcons.Of(_game.Host).ForResource(ResourceType.Rock).Icon, bar._resourceImage!.Sprite);
     }
 
     [Fact]
