@@ -13,6 +13,14 @@ using Isleworks.Game.World.Entities;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Input;
+using Isleworks.Engine.Effects;
+using Isleworks.Game.Gameplay.Fly;
+using Isleworks.Game.UI.Bars;
+using Isleworks.Game.UI.Prices;
+using Isleworks.Game.UI.Texts;
+using Isleworks.Game.UI.Popups;
+using Isleworks.Engine.UI;
+using Isleworks.Engine.UI.Widgets;
 using Isleworks.Platform.Publisher;
 
 namespace Isleworks.Benchmarks;
@@ -20,6 +28,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
+/// [--carry TYPE=N,... (in the player's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack (the screenshot is taken when that is on screen)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -38,6 +47,11 @@ public static class WindowLevelBenchmark
         var popup = false;
         var working = false;
         var walk = false;
+        var carry = new Dictionary<ResourceType, long>();
+        Vector2? walkTo = null;
+        string? tapBuy = null;
+        var taps = new List<string>();
+        string? shotWhen = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -53,7 +67,12 @@ public static class WindowLevelBenchmark
                 case "--popup": popup = true; break;
                 case "--working": working = true; break;
                 case "--walk": walk = true; playerView = true; break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk)");
+                case "--carry": foreach (var (type, amount) in Carry(args[++i])) carry[type] = amount; break;
+                case "--walk-to": walkTo = BenchmarkOptions.Point(args[++i]); playerView = true; break;
+                case "--tap-buy": tapBuy = args[++i]; break;
+                case "--tap": taps.Add(args[++i]); break;
+                case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -76,8 +95,14 @@ public static class WindowLevelBenchmark
             bench.Working = working;
             bench.Window = window;
             bench.Screenshot = screenshot;
+            bench.Carry = carry;
+            bench.WalkTo = walkTo;
+            bench.TapBuy = tapBuy;
+            bench.Taps = taps;
+            bench.ShotWhen = shotWhen;
             window.Run();
             if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
+            if (shotWhen is not null && !bench.ShotTaken) throw new InvalidOperationException($"the moment '{shotWhen}' did not come within {frames} frames ({bench.State})");
             var cpuMs = (window.StepAndDrawTime - bench.CpuAtStart).TotalMilliseconds / bench.Measured;
             Console.WriteLine($"level at {width}x{height} ({(playerView ? "player's view" : "every island in view")}), {bench.Measured} measured frames: " +
                               $"{bench.Fps:F1} fps, step+draw CPU {cpuMs:F2} ms/frame, {window.MeshesDrawn} renderers drawn in {window.DrawCalls} draw calls");
@@ -103,8 +128,35 @@ public static class WindowLevelBenchmark
         return ScriptedInput.Parse(lines.ToString(), "circles");
     }
 
+    /// "Wood=40,Rock=20": what the player carries from the start.
+    static IEnumerable<(ResourceType, long)> Carry(string text) => text.Split(',').Select(pair =>
+    {
+        var parts = pair.Split('=');
+        if (parts.Length == 2 && Enum.TryParse<ResourceType>(parts[0], out var type) && long.TryParse(parts[1], out var amount) && amount > 0) return (type, amount);
+        throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
+    });
+
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack"
+        ? text
+        : throw new ArgumentException($"--shot-when needs icons, purchase or backpack, got '{text}'");
+
     sealed class LevelDriver : Component
     {
+        public Dictionary<ResourceType, long> Carry = [];
+        public Vector2? WalkTo;
+        public string? TapBuy;
+        public List<string> Taps = [];
+        int _tapsDone;
+        public string? ShotWhen;
+        public bool ShotTaken;
+
+        /// Where the player ended up and what it carries, for a moment that never came.
+        public string State => Player.Of(Host!) is { } p
+            ? $"player at {p.Transform.Position}, carrying {p.ResourceStash.TotalResourcesValue}" : "no player";
+        bool _tapped;
+        bool _releaseTap;
+        float _shownFor;
+        float _momentSeconds;
         public int Frames;
         public bool PlayerView;
         public bool Shadows;
@@ -133,6 +185,23 @@ public static class WindowLevelBenchmark
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
+            // The player's stash is set up over the level's first frames; the load goes in once it is.
+            if (_levelFrames == 10 && Player.Of(Host) is { } carrier)
+                foreach (var (type, amount) in Carry) carrier.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+            if (_levelFrames > 10) Play();
+            if (ShotWhen is not null)
+            {
+                if (_levelFrames > Warmup && !ShotTaken && MomentHolds()) _momentSeconds += Time.UnscaledDelta;
+                // A little after the moment starts, so the effect is well under way in the picture.
+                if (!ShotTaken && _momentSeconds >= 0.3f)
+                {
+                    ShotTaken = true;
+                    Fps = Measured / Math.Max(_clock.Elapsed.TotalSeconds, 1e-3);
+                    if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
+                    Host.RequestQuit();
+                    return;
+                }
+            }
             if (_levelFrames == Warmup)
             {
                     if (Environment.GetEnvironmentVariable("ISLE_DUMP") is not null)
@@ -143,13 +212,60 @@ public static class WindowLevelBenchmark
                 _clock.Start();
             }
             if (_levelFrames > Warmup) Measured++;
-            if (Measured >= Frames - Warmup)
+            if (Measured >= Frames - Warmup && !ShotTaken)
             {
+                if (ShotWhen is not null) { Host.RequestQuit(); return; }
                 Fps = Measured / _clock.Elapsed.TotalSeconds;
                 if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
                 Host.RequestQuit();
             }
         }
+
+        /// The player's own input: the stick steers to the walk-to point, then a tap on the entity's buy button.
+        void Play()
+        {
+            if (Player.Of(Host!) is not { } player) return;
+            if (_releaseTap)
+            {
+                _releaseTap = false;
+                Host.Input.SetPointer(Host.Input.PointerPosition, false);
+            }
+            if (WalkTo is { } goal)
+            {
+                var to = new Vector2(goal.X - player.Transform.Position.X, goal.Y - player.Transform.Position.Z);
+                Host.Input.ScriptedAxes = to.Length() < 0.3f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, -to.Y));
+                if (to.Length() < 0.3f) WalkTo = null;
+                return;
+            }
+            if (_tapped && _tapsDone >= Taps.Count) return;
+            UiRect? rect = null;
+            if (TapBuy is not null && !_tapped)
+                rect = Host.Scenes.Active.FindAll<UiPurchaseButtonController>()
+                    .FirstOrDefault(b => b.Entity is Component c && c.SceneObject.Name == TapBuy && b.Button is { Rect.IsShown: true })?.Button?.Rect;
+            else if (_tapsDone < Taps.Count)
+            {
+                var label = Taps[_tapsDone];
+                rect = Host.Scenes.Active.FindAll<UiButton>().FirstOrDefault(b => b.Rect.IsShown && (b.SceneObject.Name == label ||
+                    b.GetComponentsInChildren<LocalizedText>().Any(t => t.Term == label && t.GetComponentInParent<UiButton>() == b)))?.Rect;
+            }
+            // A popup grows in before its buttons take taps: the first tap waits until its button has shown for a
+            // second, each later one a fifth of a second after the one before.
+            if (rect is null) { _shownFor = 0; return; }
+            if ((_shownFor += Time.UnscaledDelta) < (_tapped ? 0.2f : 1f)) return;
+            _shownFor = 0;
+            if (TapBuy is null || _tapped) _tapsDone++;
+            _tapped = true;
+            _releaseTap = true;
+            Host.Input.SetPointer(rect.ScreenRect.Center, true);
+        }
+
+        bool MomentHolds() => ShotWhen switch
+        {
+            "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
+            "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
+            "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
+            _ => false,
+        };
 
         /// Every entity bought (their working looks), and the player's backpack full of sand to feed the machines.
         void BuyEverything()

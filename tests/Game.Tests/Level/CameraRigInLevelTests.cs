@@ -53,6 +53,20 @@ public sealed class CameraRigInLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_building_panel_on_the_left_of_the_view_slides_clear_of_the_huds_left_column()
+    {
+        _game.Player.Transform.Position = new Vector3(22, 0, -57); // the drill stands up and to the left
+        _game.StepSeconds(1);
+
+        var panel = Level.Find("Drill_1")!.Transform.Find("Canvas")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var hud in new[] { "Minimap", "Backpack" })
+        {
+            var rect = Level.Find(hud)!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(panel.Overlaps(rect), $"the drill's panel {panel} covers the HUD's {hud} {rect}");
+        }
+    }
+
+    [Fact]
     public void The_grass_the_player_walks_through_bends_around_the_player_and_rests_when_the_grass_component_goes()
     {
         var grass = _game.Player.GetComponent<InteractiveGrass>()!;
