@@ -19,7 +19,6 @@ public class ContentTypeNamesTests
         ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
-        ["PlayerToolAnimator"] = "a tool model's own swing and particles; the level's tool models have no swing of their own",
         ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",
         ["CanvasRotator"] = "turns the banker's and obstacles' canvases to the camera; the level has neither",
         ["BaseObjectStateChanger"] = "the banker's canvas swaps its two faces with it; the level has no banker",

@@ -296,4 +296,19 @@ public sealed class LevelLooksTests : IDisposable
         Assert.True(wood.Boxes[0].FillerShown);
         Assert.False(wood.Boxes[1].FillerShown);
     }
+
+    [Fact]
+    public void Upgrading_the_bought_barn_bursts_its_level_up_sparks()
+    {
+        var barn = Entity(BaseEntityType.Barn, 1);
+        barn.ForcePurchase(false, false);
+        _boot.Frame();
+        foreach (var (type, amount) in barn.UpgradePricesDictionary) Player.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+
+        Assert.True(barn.TryToLvlUpEntity(Isleworks.Game.Services.AnalyticsPlaceTypes.machine));
+        _boot.Frame();
+
+        Assert.Equal(2, barn.Level);
+        Assert.Contains(EffectsNear(barn.Transform.Position, 1f), p => p.SceneObject.Name == "LevelUp");
+    }
 }

@@ -1,12 +1,14 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Animation;
 using Isleworks.Engine.Effects;
+using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay.Player;
 
 namespace Isleworks.Game.Gameplay.Tools;
 
 /// <summary>
 /// Plays a tool model's own swing and particles while the player gathers with it, at the speed that fits
-/// the tool's gathering time. The player's animation calls the two gathering handlers.
+/// the tool's gathering time. It hears the player's gathering start and end while enabled.
 /// </summary>
 public sealed class PlayerToolAnimator : Component
 {
@@ -38,8 +40,16 @@ public sealed class PlayerToolAnimator : Component
         _tool = SceneObject.GetComponent<PlayerTool>();
     }
 
+    protected override void OnEnable()
+    {
+        this.ListenWhileEnabled(PlayerAnimationController.OnPlayerGatheringStarted, OnGatheringStarted);
+        this.ListenWhileEnabled(PlayerAnimationController.OnPlayerGatheringFinished, OnGatheringFinished);
+    }
+
     private void SetGatheringState(bool state)
     {
+        // The tools controller adds the tool component after the model wakes.
+        _tool ??= SceneObject.GetComponent<PlayerTool>();
         if (_tool is null || !_tool.IsEnabled) return;
         if (_animator is not null)
         {

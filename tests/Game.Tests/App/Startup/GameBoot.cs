@@ -48,9 +48,8 @@ public sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
+        // Closing destroys every object: the services object closes its save database, as a process exit would.
         Host.Close();
-        // Destroying the services object closes its save database, as a process exit would.
-        foreach (var root in Host.Scenes.Persistent.RootObjects.ToArray()) root.Destroy();
         Log.RemoveLocalSink(Lines);
     }
 }

@@ -92,20 +92,16 @@ public sealed class IslandGame : IDisposable
         Step(2);
     }
 
-    // Closing a host leaves its objects as they are; destroying them unhooks their listeners from the
-    // process-wide buses, so later tests in the process never hear a closed game.
+    // Closing destroys every object, the save store's holder with them; the run goes with its host.
     void Shut()
     {
         Host.Input.ScriptedAxes = Vector2.Zero;
         Host.Close();
-        foreach (var scene in new[] { Host.Scenes.Active, Host.Scenes.Persistent })
-            foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
     }
 
     public void Dispose()
     {
         Shut();
-        SaveStore.Current?.Dispose();
         if (_ownsData) Directory.Delete(_data, recursive: true);
     }
 }
