@@ -3,11 +3,6 @@ using Xunit.Abstractions;
 
 namespace Isleworks.Game.Tests.Faults;
 
-/// Child processes of the real program each get a data folder of their own; they run one at a time so that
-/// their timing (kills, locks) does not depend on how many others compete for the machine.
-[CollectionDefinition("Child processes", DisableParallelization = true)]
-public sealed class ChildProcessCollection;
-
 /// <summary>
 /// The real program, run as a child process, meets broken options, content, disks and saves: each case checks
 /// what the player is told, the exit code, and that nothing saved is lost.
