@@ -15,8 +15,6 @@ public class ContentTypeNamesTests
     {
         ["DialogTextAutoSizeController"] = "sizes the popups' texts together; placed with the building popups",
         ["UIExchangerInfoPanelController"] = "the exchanger's info view, one of the building popups",
-        ["UiScrollViewAnimator"] = "opens and closes the tool upgrade dropdown, placed with that dropdown",
-        ["FpsCounter"] = "a text group of the developer menu",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
         ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",

@@ -289,6 +289,24 @@ public sealed class AdsManagerTests
         Assert.True(AdsManager.IsInitialized);
     }
 
+    [Theory]
+    [InlineData("no-fill", false, false)]
+    [InlineData("sometimes", true, true)]
+    public void The_simulation_setting_can_leave_the_network_without_videos_and_a_wrong_value_is_named(string mode, bool available, bool reported)
+    {
+        using var data = new App.Startup.TempDataDir();
+        var settings = Engine.Settings.DeviceSettings.Open(data.Path);
+        settings.SetString(Platform.PlatformSettings.AdsSimulationName, mode);
+        settings.Save();
+
+        using var boot = new App.Startup.GameBoot(data.Path).Start();
+        boot.UntilLevel();
+        boot.Seconds(3);
+
+        Assert.Equal(available, AdsManager.AdVideoAvailStatus);
+        Assert.Equal(reported, boot.Lines.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains($"'platform.ads_simulation' is '{mode}'")));
+    }
+
     /// <summary>Stands in for the player's booster controller: the count of running timed boosters.</summary>
     sealed class RunningBoosters : Component, IActiveTimedBoosters
     {

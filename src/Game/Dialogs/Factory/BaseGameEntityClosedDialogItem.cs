@@ -22,6 +22,7 @@ public sealed class BaseGameEntityClosedDialogItem : Component
 
     public void Init(BaseGameEntity itemData)
     {
+        if (_itemData == itemData) return;
         _itemData = itemData;
         if (SceneObject.ActiveInHierarchy) Refresh();
     }

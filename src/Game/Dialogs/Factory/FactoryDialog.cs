@@ -1,3 +1,4 @@
+using Isleworks.Game.Dialogs.Tabs;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
 
@@ -13,6 +14,22 @@ public sealed class FactoryDialog : Dialog<ShowFactoryDialog>
     bool _isInitialized;
 
     public FactoryTabController? TabController => _tabController;
+
+    /// The rows both tabs will list are made with the popup, at the level's start.
+    public override void Prewarm()
+    {
+        if (_tabController is null) return;
+        var pools = UiItemPools.Of(Host);
+        foreach (var tab in _tabController.Tabs)
+        {
+            if (tab.TabContext is not { } context) continue;
+            var listed = context.GetEntities();
+            var template = context.GetDialogItemTemplate();
+            pools.Prewarm(template, listed.Count);
+            if ((template as FactoryUpgradeableDialogItem)?._closedDialogItem?._entityInfoViewTemplate is { } info)
+                pools.Prewarm(info, listed.Count(e => !e.IsPurchased));
+        }
+    }
 
     protected override void Configure(ShowFactoryDialog parameters)
     {

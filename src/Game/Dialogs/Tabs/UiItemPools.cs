@@ -17,6 +17,19 @@ public sealed class UiItemPools
     /// Rows made so far from the template, lent or idle.
     public int MadeCount(SceneObject template) => _pools.TryGetValue(template, out var pool) ? pool.MadeCount : 0;
 
+    /// Makes rows of the template until the pool could lend count of them without making more.
+    public void Prewarm(Component template, int count)
+    {
+        var templateObject = template.SceneObject;
+        if (!_pools.TryGetValue(templateObject, out var pool))
+            _pools[templateObject] = pool = new ObjectPool(_host, templateObject);
+        var missing = count - pool.MadeCount;
+        if (missing <= 0) return;
+        var made = new List<SceneObject>(missing);
+        for (var i = 0; i < missing; i++) made.Add(pool.Take(templateObject.Transform.Parent));
+        foreach (var row in made) pool.Return(row);
+    }
+
     /// A row of the template under parent, keeping the template's local placement.
     public T Spawn<T>(T template, Transform parent) where T : Component
     {

@@ -10,7 +10,10 @@ public sealed class LevelSaveStarter : Component
     protected override void Awake()
     {
         if (SaveStore.Current is not null) return;
-        Host.Scenes.KeepAcrossScenes(SceneObject);
-        SceneObject.AddComponent<DataHelper>().Initialize(null);
+        // The store lives on an object of its own: this object carries level services (the registry) that
+        // must stay in the level's scene.
+        var store = Host.CreateObject("LevelSave");
+        Host.Scenes.KeepAcrossScenes(store);
+        store.AddComponent<DataHelper>().Initialize(null);
     }
 }

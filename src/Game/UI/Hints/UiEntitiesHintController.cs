@@ -69,7 +69,8 @@ public sealed class UiEntitiesHintController : UIBaseGameEntity
             Log.Error($"{entity.SceneObject.Name}: ShowHint is on but HintType is {record.HintType}; no hint is shown");
             return;
         }
-        _hintRootParent?.SetActive(true);
+        // The hint sits beside the canvas's panel, so it shows while the player is in range, as the panel does.
+        _hintRootParent?.SetActive(_baseEntityCanvasShower?.IsPlayerInRange ?? true);
         _currentPanelState = false;
         if (_hintEnableButton is not null)
         {
@@ -116,8 +117,11 @@ public sealed class UiEntitiesHintController : UIBaseGameEntity
 
     void OnPlayerInRangeChanged(bool inRange)
     {
-        if (!inRange || !_initialized || _stashEntityInteractionPoint is null) return;
-        if (SceneObjectsContainer.Current?.GetPlayer() is not IStashOwner player) return;
+        if (!_initialized) return;
+        _hintRootParent?.SetActive(inRange);
+        if (!inRange || _stashEntityInteractionPoint is null) return;
+        // The registry names the player by one of its components; the stash owner sits on the same object.
+        if (SceneObjectsContainer.Current?.GetPlayer()?.GetComponent<IStashOwner>() is not { } player) return;
         ChangeHintPanelState(!_stashEntityInteractionPoint.CheckInteractAvailability(player, false));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Engine.Localization;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.UI.Resources;
 using Isleworks.Game.UI.Texts;
 using Isleworks.Game.World.Boosts;
 using Isleworks.Game.World.Entities;
@@ -38,6 +39,7 @@ public sealed class UiEntitiesHintText : Component
     {
         _targetGameEntity = targetGameEntity;
         _initialized = true;
+        if (_localizeText is not null) _localizeText.Text.SpriteAtlas ??= ResourceIcons.Of(Host).Atlas; // for the resource's inline icon
         UpdateText();
     }
 
@@ -72,7 +74,8 @@ public sealed class UiEntitiesHintText : Component
                         ?? (exchanger.CurrentExchangePropertiesDict.Count > 0 ? exchanger.CurrentExchangePropertiesDict.Keys.First() : (Gameplay.ResourceType?)null);
                     if (resource is null) return;
                     var template = ResourcesUtils.GetResourceDataFromContainer(resource.Value);
-                    _localizeText.SetParameterValue(2, Translate(template?.Name ?? resource.Value.ToString()) + (template?.TextSpriteName ?? ""));
+                    var sprite = string.IsNullOrEmpty(template?.TextSpriteName) ? "" : $"<sprite name=\"{template.TextSpriteName}\">";
+                    _localizeText.SetParameterValue(2, Translate(template?.Name ?? resource.Value.ToString()) + sprite);
                 }
                 _localizeText.SetTerm(ExchangerBatchTerm);
                 return;

@@ -49,7 +49,9 @@ public abstract class InfoView<T> : Component where T : class
         // Windows live on the blackout's layer: above the dim panel and outside any scrolling list's mask.
         var layer = SceneObject.Scene?.FindFirst<Blackout>();
         var parent = layer?.Transform ?? Transform;
-        var window = Host.Instantiate(_infoWindowPrefab.SceneObject, parent).GetComponent<InfoWindow>()!;
+        var copy = Host.Instantiate(_infoWindowPrefab.SceneObject, parent);
+        copy.SetActive(true); // the template waits inactive inside its popup
+        var window = copy.GetComponent<InfoWindow>()!;
         if (layer is not null) PlaceBeside(window);
         _infoWindow = window;
         window.InfoWindowSpawned += OnWindowSpawned;

@@ -59,6 +59,9 @@ public class Dialog : Component
     public Dialog AddShownHandler(Action handler) { Shown += handler; return this; }
     public Dialog RemoveShownHandler(Action handler) { Shown -= handler; return this; }
 
+    /// Runs once on an instance made ahead of its first opening: room to make what its openings will need.
+    public virtual void Prewarm() { }
+
     protected void DefaultShow()
     {
         OnWillShow();

@@ -51,7 +51,23 @@ public sealed class DialogManager : Component
         if (PopUpsContainer is null && _popUpsContainer is not null) PopUpsContainer = _popUpsContainer.Transform;
     }
 
+    // Every popup is made once ahead of its first opening, so an opening only takes it from its pool.
+    protected override void Start() => PrewarmDialogs();
+
     protected override void OnDestroy() => Dispose();
+
+    /// Makes one idle instance of each popup (and the rows it expects to list) that has none yet.
+    public void PrewarmDialogs()
+    {
+        foreach (var template in dialogByType.Values.Distinct())
+        {
+            if (_pools.ContainsKey(template)) continue;
+            var pool = _pools[template] = new ObjectPool(Host, template.SceneObject, PopUpsContainer);
+            var instance = pool.Take(PopUpsContainer);
+            instance.GetComponent<Dialog>()!.Prewarm();
+            pool.Return(instance);
+        }
+    }
 
     public void SetContainer(Transform container) => PopUpsContainer = container;
 
