@@ -151,6 +151,30 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(7, OnDisk("SELECT Value FROM ResourceData WHERE Type = 3"));
     }
 
+    [Fact]
+    public void While_the_writer_retries_a_refused_batch_its_statements_still_count_as_unwritten_and_a_flush_waits_for_them()
+    {
+        SaveStore store = _folder.Open();
+        using var other = new SqliteConnection($"Data Source={_folder.DatabasePath};Pooling=False");
+        other.Open();
+        Execute(other, "BEGIN IMMEDIATE");
+        store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Wood, Value = 1 });
+        store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Rock, Value = 2 });
+        Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(30)));
+
+        // The writer tries again every period and waits out the busy timeout each time, holding the batch.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(SqlManager.BusyTimeoutSeconds * 3))
+        {
+            Assert.Equal(2, store.Data!.QueuedCount);
+        }
+
+        Execute(other, "ROLLBACK");
+        store.OnPause(true);
+        Assert.Equal(0, store.Data!.QueuedCount);
+        Assert.Equal(2, OnDisk("SELECT COUNT(*) FROM ResourceData"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
