@@ -29,7 +29,7 @@ public sealed record ProgramOptions
           --screenshot FILE    window: save a PNG after --frames frames and exit
           --frames N           frames before the screenshot (default 120)
           --size WxH           window size in pixels (default 540x960)
-          --dev                developer mode: the simulated ad network logs its debugging and its integration check
+          --dev                developer mode: the simulated ad network and publisher services run with debugging and integration checks
           --scene NAME         open another scene instead of the game's start (development)
           --help               show this text
         """;

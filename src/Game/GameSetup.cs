@@ -33,7 +33,8 @@ public static class GameSetup
         var links = new Services.GameServiceLinks();
         host.SetService<Services.IAnalyticsEvents>(links);
         host.SetService<Services.IInterstitialAds>(links);
-        host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork()));
+        var adsSimulation = Platform.PlatformSettings.From(host.GetService<DeviceSettings>()).AdsSimulation;
+        host.SetService<IAdMediationSdk>(host.AddSystem(new SimulatedAdNetwork().Behave(adsSimulation)));
         // In the window the player watches the simulated ads on cards; headless runs play them on the clock alone.
         if (!options.Headless) host.SetService<IAdDisplay>(new UI.Ads.AdCardDisplay(host));
         var publisher = new PublisherSdk(host, options.DataDir, options.Headless);

@@ -14,6 +14,8 @@ public sealed record PlatformSettings
     public const string TrackerSdkKeyName = "platform.tracker_sdk_key";
     public const string AttributionDevKeyName = "platform.attribution_dev_key";
     public const string AppStoreAppIdName = "platform.app_store_app_id";
+    /// How the simulated ad network behaves: "" (as a network with ads), "no-fill", "fail-shows" or "close-early".
+    public const string AdsSimulationName = "platform.ads_simulation";
 
     public string AdsAppKey { get; init; } = "";
     public string AnalyticsEndpoint { get; init; } = "";
@@ -23,6 +25,7 @@ public sealed record PlatformSettings
     public string TrackerSdkKey { get; init; } = "";
     public string AttributionDevKey { get; init; } = "";
     public string AppStoreAppId { get; init; } = "";
+    public string AdsSimulation { get; init; } = "";
 
     public static PlatformSettings From(DeviceSettings? settings) => settings is null
         ? new PlatformSettings()
@@ -36,6 +39,7 @@ public sealed record PlatformSettings
             TrackerSdkKey = settings.GetString(TrackerSdkKeyName),
             AttributionDevKey = settings.GetString(AttributionDevKeyName),
             AppStoreAppId = settings.GetString(AppStoreAppIdName),
+            AdsSimulation = settings.GetString(AdsSimulationName),
         };
 
     // Printing the settings must not print the secrets.

@@ -76,6 +76,22 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk, IEngineSystem
     public event Action<AdError, AdInfo>? InterstitialShowFailed;
     public event Action<AdInfo>? InterstitialClosed;
 
+    /// Sets the behaviour named by the device setting; an unknown name is reported and changes nothing.
+    public SimulatedAdNetwork Behave(string mode)
+    {
+        switch (mode)
+        {
+            case "": break;
+            case "no-fill": HasFill = false; break;
+            case "fail-shows": FailShows = true; break;
+            case "close-early": CloseEarlyAfterSeconds = 1f; break;
+            default:
+                Log.Error($"settings.json: '{PlatformSettings.AdsSimulationName}' is '{mode}'; expected \"\", \"no-fill\", \"fail-shows\" or \"close-early\"; the simulated ad network behaves as usual");
+                break;
+        }
+        return this;
+    }
+
     public void Attach(GameHost host) => _host = host;
 
     public void Detach() => _host = null;

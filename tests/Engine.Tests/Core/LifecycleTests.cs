@@ -182,4 +182,27 @@ public class LifecycleTests
         t.Frames(1);
         Assert.Equal(["awake d", "enable d", "start d", "update d"], journal);
     }
+
+    [Fact]
+    public void An_undo_runs_once_right_after_the_disable_hook_also_on_destroy_and_at_once_on_a_destroyed_component()
+    {
+        using var t = new TestHost();
+        var journal = Recorder.Journal = [];
+        var obj = t.Host.CreateObject("o");
+        var recorder = obj.AddComponent<Recorder>();
+        journal.Clear();
+
+        recorder.UndoOnDisable(() => journal.Add("undo 1"));
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        recorder.Enabled = false;
+        Assert.Equal(["disable ", "undo 1", "enable ", "disable "], journal);
+
+        recorder.Enabled = true;
+        recorder.UndoOnDisable(() => journal.Add("undo 2"));
+        journal.Clear();
+        obj.Destroy();
+        recorder.UndoOnDisable(() => journal.Add("undo 3"));
+        Assert.Equal(["disable ", "undo 2", "destroy ", "undo 3"], journal);
+    }
 }

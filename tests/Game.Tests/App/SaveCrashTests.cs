@@ -4,6 +4,7 @@ using Isleworks.Game.Gameplay;
 
 namespace Isleworks.Game.Tests.App;
 
+[Collection("Child processes")]
 public sealed class SaveCrashTests : IDisposable
 {
     private const long RoundsBeforeKill = 5;

@@ -9,28 +9,8 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.Autoplay;
 
 /// The bot plays the real "Location_1" headless from a fresh data folder; what it did is read back from save.db.
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests : AutoplayFolder
 {
-    readonly string _data = Directory.CreateTempSubdirectory("isleworks-autoplay-test-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, recursive: true);
-
-    [Fact]
-    public void The_world_plan_buys_the_sand_bridge_runs_the_MiniGrohot_opens_the_town_and_sells_at_the_bank()
-    {
-        var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 });
-
-        Assert.True(summary.StuckStep is null, summary.ToString());
-        Assert.Equal(summary.StepCount, summary.StepsDone);
-        var purchased = PurchasedInSave();
-        Assert.Contains(WorldPlan.SandBridge.ToString(), purchased);
-        Assert.Contains(WorldPlan.MiniGrohot.ToString(), purchased);
-        Assert.Contains(WorldPlan.BridgeToTown.ToString(), purchased);
-        var held = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
-        Assert.True(held[ResourceType.Money] > 0, "the bank paid nothing");
-        Assert.Equal(0, held[ResourceType.Sand]);
-    }
-
     [Fact]
     public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
     {
@@ -85,19 +65,5 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(step.Describe(), summary.StuckStep);
         Assert.Equal(reason, summary.StuckReason);
         Assert.Contains($"stuck at \"{step.Describe()}\": {reason}", summary.ToString());
-    }
-
-    AutoplaySummary Run(int seed, params PlanStep[] plan) =>
-        AutoplayRun.Run(new AutoplayOptions { Minutes = 5, DataDir = _data, Seed = seed }, plan);
-
-    /// The access keys ("Bridge_1") of the entity rows saved as bought.
-    HashSet<string> PurchasedInSave() =>
-        Saved(store => store.GetWithChildren<BaseGameEntityData>().Where(e => e.IsPurchased).Select(e => e.AccessKey).ToHashSet());
-
-    T Saved<T>(Func<SaveStore, T> read)
-    {
-        using var store = new SaveStore(_data, DeviceSettings.Open(_data));
-        store.Initialize(null);
-        return read(store);
     }
 }

@@ -311,4 +311,20 @@ public sealed class LevelLooksTests : IDisposable
         Assert.Equal(2, barn.Level);
         Assert.Contains(EffectsNear(barn.Transform.Position, 1f), p => p.SceneObject.Name == "LevelUp");
     }
+
+    [Fact]
+    public void Sand_handed_to_the_bought_workers_stash_flies_into_it()
+    {
+        var stash = (StashEntity)Entity(BaseEntityType.WorkersGlobalStash, 1);
+        stash.ForcePurchase(false, false);
+        _boot.Frame();
+        Player.ResourceStash.AppendResourceValue(ResourceType.Sand, 20, isNeedToCheck: false);
+
+        // What the barn popup's load button does with the player's stash.
+        stash.TransferFromExternalToInternalStash(Player.ResourceStash, false, [ResourceType.Sand], 20, true, 8);
+        _boot.Frame();
+
+        Assert.Equal(20, stash.ResourceStash.GetResource(ResourceType.Sand)!.Value);
+        Assert.True(AnimationSource.Of(_boot.Host)!.InFlight > 0, "no sand icon flies into the workers' stash");
+    }
 }

@@ -183,7 +183,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void After_a_video_interstitials_stay_off_180_s_and_a_timed_booster_or_an_unready_ad_refuses_them_too()
+    public void After_a_video_interstitials_stay_off_180_s_of_game_time_and_a_timed_booster_or_an_unready_ad_refuses_them_too()
     {
         using var world = new AdsWorld();
         Messenger.Broadcast(MessengerKeys.ENABLE_INTERSTITIALS, new Bundle());
@@ -196,6 +196,9 @@ public sealed class AdsManagerTests
 
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.take_resource)));
         Assert.Same(stored, AdsManager.LastAnalyticsDict); // a refused request leaves the video's map alone
+        GameManager.PauseApplication(true);
+        world.Seconds(60); // paused: this cooldown stands still too
+        GameManager.PauseApplication(false);
         world.Seconds(176);
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.take_resource)));
         world.Seconds(4);
@@ -287,6 +290,24 @@ public sealed class AdsManagerTests
         Assert.Equal(unlocked, AdsManager.InterstitialsUnlocked);
         Assert.Equal(corrupt, second.Lines.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains($"Value for '{AdsManager.UnlockInterstitialKey}' corrupted")));
         Assert.True(AdsManager.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData("no-fill", false, false)]
+    [InlineData("sometimes", true, true)]
+    public void The_simulation_setting_can_leave_the_network_without_videos_and_a_wrong_value_is_named(string mode, bool available, bool reported)
+    {
+        using var data = new App.Startup.TempDataDir();
+        var settings = Engine.Settings.DeviceSettings.Open(data.Path);
+        settings.SetString(Platform.PlatformSettings.AdsSimulationName, mode);
+        settings.Save();
+
+        using var boot = new App.Startup.GameBoot(data.Path).Start();
+        boot.UntilLevel();
+        boot.Seconds(3);
+
+        Assert.Equal(available, AdsManager.AdVideoAvailStatus);
+        Assert.Equal(reported, boot.Lines.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains($"'platform.ads_simulation' is '{mode}'")));
     }
 
     /// <summary>Stands in for the player's booster controller: the count of running timed boosters.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Isleworks.Engine;
+using Isleworks.Game.UI.DebugDialog;
 using Isleworks.Engine.Navigation;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.UI.Widgets;
@@ -64,7 +65,7 @@ public sealed class PlayerMovement : Component
     {
         var body = Body;
         var stick = _isMovingStopped ? Vector2.Zero : StickAxes();
-        _inputDirection = new Vector3(0, 0, -1) * stick.Y + new Vector3(1, 0, 0) * stick.X;
+        _inputDirection = DebugManager.ThirdPersonMode ? RelativeToFacing(stick) : new Vector3(0, 0, -1) * stick.Y + new Vector3(1, 0, 0) * stick.X;
 
         if (_inputDirection.LengthSquared() >= 1e-10f)
         {
@@ -97,6 +98,15 @@ public sealed class PlayerMovement : Component
 
         if (_movementDirection.LengthSquared() >= 1e-10f) Messenger.Broadcast(MessengerKeys.PLAYER_MOVEMENT_PERFORMED);
         OnMovementPerformed.Handlers?.Invoke(_movementDirection);
+    }
+
+    // The developers' third-person steering: stick up walks where the player faces, sideways turns it.
+    Vector3 RelativeToFacing(Vector2 stick)
+    {
+        var forward = Transform.Forward with { Y = 0 };
+        forward = forward.LengthSquared() < 1e-8f ? new Vector3(0, 0, -1) : Vector3.Normalize(forward);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        return forward * stick.Y + right * stick.X;
     }
 
     // The sea is not walkable: a step that would leave the islands and open bridges slides along the shore
