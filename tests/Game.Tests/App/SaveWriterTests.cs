@@ -134,15 +134,19 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
             store.Set(wood);
             store.OnPause(true);
 
-            Assert.True(store.Data!.IsFailing);
-            Assert.Equal(3, store.Data.QueuedCount);
+            // The writer thread may be the one to meet the lock; either way the batch is refused, not dropped.
+            Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(20)));
+            Assert.Equal(1, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
             Assert.Single(_folder.Errors(_folder.DatabasePath), line => line.Contains("progress cannot be saved now", StringComparison.Ordinal));
             Execute(other, "ROLLBACK");
         }
 
-        store.OnPause(true);
-        Assert.False(store.Data.IsFailing);
-        Assert.Equal(0, store.Data.QueuedCount);
+        // The writer may be trying the kept batch right now; the flush returns at once while it holds it.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            store.OnPause(true);
+            return !store.Data!.IsFailing && store.Data.QueuedCount == 0;
+        }, TimeSpan.FromSeconds(20)));
         Assert.Equal(3, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
         Assert.Equal(7, OnDisk("SELECT Value FROM ResourceData WHERE Type = 3"));
     }
@@ -201,18 +205,20 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
             more.ForEach(store.Set);
             records.ForEach(record => { record.Value = 2; store.Set(record); });
             store.OnPause(true);
-            Assert.True(store.Data!.IsFailing);
+            Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(20)));
             records.ForEach(record => { record.Value = 3; store.Set(record); });
             store.OnPause(true);
-            Assert.Equal(3400, store.Data.QueuedCount);
+            string path = Path.Combine(folder, SaveStore.DatabaseFileName);
+            Assert.Equal(0, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 3", path));
 
             if (disk is not null) disk.Free();
-            else store.Data.LimitGrowth(false);
-            store.OnPause(true);
+            else store.Data!.LimitGrowth(false);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                store.OnPause(true);
+                return !store.Data!.IsFailing && store.Data.QueuedCount == 0;
+            }, TimeSpan.FromSeconds(20)));
 
-            Assert.False(store.Data.IsFailing);
-            Assert.Equal(0, store.Data.QueuedCount);
-            string path = Path.Combine(folder, SaveStore.DatabaseFileName);
             Assert.Equal(200, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 4 AND Value = 3", path));
             Assert.Equal(3000, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 3", path));
             Assert.Single(_folder.LogLines.Lines, line => line.Message.Contains(path, StringComparison.Ordinal) && line.Message.Contains("progress cannot be saved now", StringComparison.Ordinal));
