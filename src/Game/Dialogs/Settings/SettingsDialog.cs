@@ -23,7 +23,8 @@ public sealed class SettingsDialog : Dialog<ShowSettingsDialog>
 {
     public const string SoundOnTerm = "UI_SETTINGS_SOUND_ON", SoundOffTerm = "UI_SETTINGS_SOUND_OFF";
     public const string VibrationOnTerm = "UI_SETTINGS_VIBRATION_ON", VibrationOffTerm = "UI_SETTINGS_VIBRATION_OFF";
-    public const string QualityTermPrefix = "UI_SETTINGS_QUALITY_";
+    /// The quality button's text for each level of GraphicsManager.LevelNames, in order.
+    public static readonly IReadOnlyList<string> QualityTerms = ["UI_SETTINGS_QUALITY_HIGH", "UI_SETTINGS_QUALITY_MEDIUM", "UI_SETTINGS_QUALITY_LOW"];
     public const string PrivacyToastTerm = "MSG_CDRP_PRESSED", DeleteAccountToastTerm = "MSG_DELETE_ACCOUNT_UNAVAILABLE";
     /// Each language's own name, in its own table.
     public const string LanguageNameTerm = "LANGUAGE_NAME";
@@ -191,7 +192,7 @@ public sealed class SettingsDialog : Dialog<ShowSettingsDialog>
 
     void ShowQuality()
     {
-        qualityLabel?.SetTerm(QualityTermPrefix + GraphicsManager.LevelNames[_qualityIndex].ToUpperInvariant());
+        qualityLabel?.SetTerm(QualityTerms[_qualityIndex]);
     }
 
     // A switch that is on turns its feature off: the label and colour show the feature's state, not the switch's.

@@ -84,7 +84,7 @@ public sealed class SettingsInLevelTests : IDisposable
         var again = OpenWithGear();
         Assert.True(again.sound!.IsOn);
         Assert.Equal(SettingsDialog.SoundOffTerm, again.soundLabel!.Term);
-        Assert.Equal(SettingsDialog.QualityTermPrefix + "LOW", again.qualityLabel!.Term);
+        Assert.Equal("UI_SETTINGS_QUALITY_LOW", again.qualityLabel!.Term);
         Assert.Equal("Español", again.languageText!.Text);
     }
 
@@ -123,6 +123,10 @@ public sealed class SettingsInLevelTests : IDisposable
         Assert.Equal(0, haptics.PulsesPlayed);
         Assert.Equal(SettingsDialog.VibrationOffTerm, OpenWithGear().vibrationLabel!.Term);
     }
+
+    [Fact]
+    public void Every_quality_level_has_its_button_text() =>
+        Assert.Equal(RenderQuality.Levels.Select(l => "UI_SETTINGS_QUALITY_" + l.Name.ToUpperInvariant()), SettingsDialog.QualityTerms);
 
     [Fact]
     public void Link_buttons_without_an_address_are_hidden()
