@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Screenshots of the game as a player sees it, at 540x960 and 1080x1920, into the folder given (default
 # /tmp/isleworks-shots): the spawn island at a fresh start, gathering by a tree, a machine at work, and the
-# town with the HUD and a popup open; and three moments the player's own input reaches (the stick walks, taps
-# press the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, and a
-# full backpack at a palm. Each is a fresh game on a temporary data folder, driven by the level benchmark's options
-# (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
+# town with the HUD and a popup open; and moments the player's own input reaches (the stick walks, taps press
+# the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
+# backpack at a palm, and wood flying into the bought barn beside its storage bins. Each is a fresh game on a
+# temporary data folder, driven by the level benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=${1:-/tmp/isleworks-shots}
@@ -24,5 +24,6 @@ for size in 540x960 1080x1920; do
   shot bank-icons "$size" 400 --at 24.5,-16.5 --carry Wood=30,Rock=20 --walk-to 28,-16.5 --tap UI_SELL_ALL --tap Close --shot-when icons
   shot purchase "$size" 400 --at 11,0 --carry Sand=10 --walk-to 13.5,0 --tap-buy Bridge_1 --shot-when purchase
   shot backpack-full "$size" 400 --at 0.3,-0.5 --carry Sand=50 --walk-to 0.3,-3.0 --shot-when backpack
+  shot barn-bins "$size" 400 --working --at 21.5,-18 --carry Wood=60 --walk-to 20.36,-20.98 --shot-when icons
 done
 echo "screenshots in $out"

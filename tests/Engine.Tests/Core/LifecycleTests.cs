@@ -154,7 +154,7 @@ public class LifecycleTests
     {
         using var t = new TestHost();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             var thrower = t.Host.CreateObject("x").AddComponent<Thrower>();
@@ -162,7 +162,7 @@ public class LifecycleTests
             Assert.Equal(3, thrower.Updates);
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Update of Thrower on 'x'"));
         }
-        finally { Log.RemoveSink(log); }
+        finally { Log.RemoveLocalSink(log); }
     }
 
     [Fact]

@@ -164,9 +164,9 @@ public class QueryTests
         template.AddComponent<SphereCollider>().Radius = -2f;
         var messages = new List<string>();
         var sink = new ListSink(messages);
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try { scene.Host.Scenes.Active.Add(template); }
-        finally { Log.RemoveSink(sink); }
+        finally { Log.RemoveLocalSink(sink); }
 
         Assert.Contains(messages, m => m.Contains("SphereCollider on 'Rock': Radius must be a finite number ≥ 0, got -2"));
         Assert.Equal(0, scene.World.ColliderCount);

@@ -41,13 +41,13 @@ public sealed class SettingsAndTextsTests : IDisposable
 
         File.WriteAllText(Path.Combine(_folder, "settings.json"), "{ not json");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             var recovered = DeviceSettings.Open(_folder);
             Assert.False(recovered.HasKey("FirstLaunchKey"));
         }
-        finally { Log.RemoveSink(log); }
+        finally { Log.RemoveLocalSink(log); }
         Assert.Single(Directory.GetFiles(_folder, "settings.json.damaged-*"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("settings.json"));
     }

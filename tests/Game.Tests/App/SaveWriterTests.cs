@@ -134,17 +134,45 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
             store.Set(wood);
             store.OnPause(true);
 
-            Assert.True(store.Data!.IsFailing);
-            Assert.Equal(3, store.Data.QueuedCount);
+            // The writer thread may be the one to meet the lock; either way the batch is refused, not dropped.
+            Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(20)));
+            Assert.Equal(1, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
             Assert.Single(_folder.Errors(_folder.DatabasePath), line => line.Contains("progress cannot be saved now", StringComparison.Ordinal));
             Execute(other, "ROLLBACK");
         }
 
-        store.OnPause(true);
-        Assert.False(store.Data.IsFailing);
-        Assert.Equal(0, store.Data.QueuedCount);
+        // The writer may be trying the kept batch right now; the flush returns at once while it holds it.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            store.OnPause(true);
+            return !store.Data!.IsFailing && store.Data.QueuedCount == 0;
+        }, TimeSpan.FromSeconds(20)));
         Assert.Equal(3, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
         Assert.Equal(7, OnDisk("SELECT Value FROM ResourceData WHERE Type = 3"));
+    }
+
+    [Fact]
+    public void While_the_writer_retries_a_refused_batch_its_statements_still_count_as_unwritten_and_a_flush_waits_for_them()
+    {
+        SaveStore store = _folder.Open();
+        using var other = new SqliteConnection($"Data Source={_folder.DatabasePath};Pooling=False");
+        other.Open();
+        Execute(other, "BEGIN IMMEDIATE");
+        store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Wood, Value = 1 });
+        store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Rock, Value = 2 });
+        Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(30)));
+
+        // The writer tries again every period and waits out the busy timeout each time, holding the batch.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(SqlManager.BusyTimeoutSeconds * 3))
+        {
+            Assert.Equal(2, store.Data!.QueuedCount);
+        }
+
+        Execute(other, "ROLLBACK");
+        store.OnPause(true);
+        Assert.Equal(0, store.Data!.QueuedCount);
+        Assert.Equal(2, OnDisk("SELECT COUNT(*) FROM ResourceData"));
     }
 
     [Theory]
@@ -177,18 +205,20 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
             more.ForEach(store.Set);
             records.ForEach(record => { record.Value = 2; store.Set(record); });
             store.OnPause(true);
-            Assert.True(store.Data!.IsFailing);
+            Assert.True(SpinWait.SpinUntil(() => store.Data!.IsFailing, TimeSpan.FromSeconds(20)));
             records.ForEach(record => { record.Value = 3; store.Set(record); });
             store.OnPause(true);
-            Assert.Equal(3400, store.Data.QueuedCount);
+            string path = Path.Combine(folder, SaveStore.DatabaseFileName);
+            Assert.Equal(0, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 3", path));
 
             if (disk is not null) disk.Free();
-            else store.Data.LimitGrowth(false);
-            store.OnPause(true);
+            else store.Data!.LimitGrowth(false);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                store.OnPause(true);
+                return !store.Data!.IsFailing && store.Data.QueuedCount == 0;
+            }, TimeSpan.FromSeconds(20)));
 
-            Assert.False(store.Data.IsFailing);
-            Assert.Equal(0, store.Data.QueuedCount);
-            string path = Path.Combine(folder, SaveStore.DatabaseFileName);
             Assert.Equal(200, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 4 AND Value = 3", path));
             Assert.Equal(3000, OnDisk("SELECT COUNT(*) FROM ResourceData WHERE Type = 3", path));
             Assert.Single(_folder.LogLines.Lines, line => line.Message.Contains(path, StringComparison.Ordinal) && line.Message.Contains("progress cannot be saved now", StringComparison.Ordinal));

@@ -197,4 +197,25 @@ public sealed class FactoryDialogTests : IDisposable
         Assert.Null(entityView.Window);
         Assert.True(_popups.Manager.IsShown<FactoryDialog>());
     }
+
+    [Fact]
+    public void A_pooled_info_view_set_up_again_names_its_new_entity_and_an_island_view_names_the_island()
+    {
+        var dialog = Open();
+        var closed = Row(dialog, "Drill_1")._closedDialogItem!;
+        var view = (Isleworks.Game.UI.InfoViews.EntityInfoView)closed.EntityInfoViewsForOpeningWorker[0];
+        view.Init(World.Entity<ResourceMiner>("Excavator_1"));
+
+        view.BlackoutTrigger!._triggerBlackOutButton!.Clicked.Invoke();
+        World.Frames(2);
+        Assert.Equal(_popups.Texts.Translate("UI_ENTITY_INFO_VIEW", "ENTITY_EXCAVATOR", "LOCATION_TOWN"), view.Window!.InfoLocalize!.Shown);
+        _popups.Blackout.OnCloseAreaClick();
+        Assert.Null(view.Window);
+
+        Tab(dialog, 1)._tabButton!.Clicked.Invoke();
+        var island = (Isleworks.Game.UI.InfoViews.IslandInfoView)Row(dialog, "Crusher_2")._closedDialogItem!.EntityInfoViewsForOpeningWorker[0];
+        island.BlackoutTrigger!._triggerBlackOutButton!.Clicked.Invoke();
+        World.Frames(2);
+        Assert.Equal(_popups.Texts.Translate("UI_ISLAND_INFO_VIEW", "2"), island.Window!.InfoLocalize!.Shown);
+    }
 }

@@ -183,7 +183,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void After_a_video_interstitials_stay_off_180_s_and_a_timed_booster_or_an_unready_ad_refuses_them_too()
+    public void After_a_video_interstitials_stay_off_180_s_of_game_time_and_a_timed_booster_or_an_unready_ad_refuses_them_too()
     {
         using var world = new AdsWorld();
         Messenger.Broadcast(MessengerKeys.ENABLE_INTERSTITIALS, new Bundle());
@@ -196,6 +196,9 @@ public sealed class AdsManagerTests
 
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.take_resource)));
         Assert.Same(stored, AdsManager.LastAnalyticsDict); // a refused request leaves the video's map alone
+        GameManager.PauseApplication(true);
+        world.Seconds(60); // paused: this cooldown stands still too
+        GameManager.PauseApplication(false);
         world.Seconds(176);
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.take_resource)));
         world.Seconds(4);

@@ -18,11 +18,11 @@ public sealed class ShowSignalsTests : IDisposable
 
     public ShowSignalsTests()
     {
-        Log.AddSink(_log);
+        Log.AddLocalSink(_log);
         new SignalsInstaller().InstallBindings(_container);
     }
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveLocalSink(_log);
 
     SignalBus Bus => _container.Resolve<SignalBus>();
 

@@ -24,6 +24,10 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
     private List<Command> _unwritten = [];
     private volatile bool _failing;
 
+    // Statements of the batch being written right now, taken off the queue but not yet committed or put
+    // back; guarded by the queue lock.
+    private int _writing;
+
     public SqliteDataContainer(SqlManager sqlManager, IReadOnlyList<Type> dataTypes)
     {
         SqlManager = sqlManager;
@@ -39,14 +43,14 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
 
     public SqlManager SqlManager { get; }
 
-    /// <summary>Statements waiting for the writer, a refused batch included.</summary>
+    /// <summary>Statements not yet on disk: queued, a refused batch and the batch being written included.</summary>
     public int QueuedCount
     {
         get
         {
             lock (_lockObject)
             {
-                return _unwritten.Count + _commandsQueue.Count;
+                return _unwritten.Count + _commandsQueue.Count + _writing;
             }
         }
     }
@@ -260,11 +264,27 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
             batch.Add(_commandsQueue.Dequeue());
         }
 
+        _writing = batch.Count;
         return batch;
     }
 
     // Runs under the pause lock only, so the connection is never used by two threads at once.
     private void Write(List<Command> batch)
+    {
+        try
+        {
+            WriteTaken(batch);
+        }
+        finally
+        {
+            lock (_lockObject)
+            {
+                _writing = 0;
+            }
+        }
+    }
+
+    private void WriteTaken(List<Command> batch)
     {
         if (batch.Count == 0)
         {
@@ -288,6 +308,7 @@ public sealed class SqliteDataContainer : IDataContainer, IDisposable
             {
                 batch.AddRange(_unwritten);
                 _unwritten = batch;
+                _writing = 0;
             }
 
             if (!_failing)

@@ -38,7 +38,7 @@ public sealed class UiEntitiesHintResources : Component
         {
             if (_currentResourceImages.ContainsKey(input) || _resourceImagePrefab is null) continue;
             var image = Host.Instantiate(_resourceImagePrefab, _gridParent?.Transform ?? Transform);
-            image.SceneObject.SetActive(true);
+            image.SceneObject.SetActive(true); // awake first, so nothing of the template's own look overwrites the icon
             if (icons.ForResource(input).Icon is { } sprite) image.Sprite = sprite;
             _currentResourceImages[input] = image;
         }
