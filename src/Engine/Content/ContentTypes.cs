@@ -25,13 +25,10 @@ public static class ContentTypes
     public static bool TryResolve(string name, Type baseType, out Type type, out string error)
     {
         var index = GetIndex();
-        lock (index.Resolved)
-        {
-            if (!index.Resolved.TryGetValue((name, baseType), out var found))
-                index.Resolved[(name, baseType)] = found = Resolve(index, name, baseType);
-            (type, error) = (found.Type!, found.Error);
-            return found.Type is not null;
-        }
+        // Games load content side by side (parallel tests): a resolved name is read without a lock.
+        var found = index.Resolved.GetOrAdd((name, baseType), key => Resolve(index, key.Item1, key.Item2));
+        (type, error) = (found.Type!, found.Error);
+        return found.Type is not null;
     }
 
     static (Type? Type, string Error) Resolve(Index index, string name, Type baseType)
@@ -64,6 +61,7 @@ public static class ContentTypes
 
     static Index GetIndex()
     {
+        if (Volatile.Read(ref _index) is { } built) return built;
         lock (Gate)
         {
             if (_index is not null) return _index;
@@ -85,7 +83,7 @@ public static class ContentTypes
         public readonly List<Type> All = [];
         public readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
         public readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
-        public readonly Dictionary<(string, Type), (Type? Type, string Error)> Resolved = [];
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(string, Type), (Type? Type, string Error)> Resolved = new();
 
         public Index(IEnumerable<Assembly> assemblies)
         {

@@ -23,7 +23,7 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
         SaveStore store = _folder.Open();
         store.Set(new ResourceData { AccessKey = "Player_1", Type = ResourceType.Wood, Value = 3 });
 
-        Assert.True(SpinWait.SpinUntil(() => OnDisk("SELECT COUNT(*) FROM ResourceData") == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => OnDisk("SELECT COUNT(*) FROM ResourceData") == 1, TimeSpan.FromSeconds(60)));
     }
 
     [Fact]

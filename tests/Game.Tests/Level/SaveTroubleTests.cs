@@ -80,7 +80,7 @@ public sealed class SaveTroubleTests(ITestOutputHelper output) : IDisposable
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            if (watch.Elapsed > TimeSpan.FromSeconds(60)) return false;
             boot.Frame();
             Thread.Sleep(5);
         }

@@ -41,7 +41,7 @@ public sealed class CloudSaveTests : IDisposable
         helper.SaveGame(saved.Add);
         // The synchronisation runs on a worker thread: wait for it by the wall clock, however busy the machine is.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (helper.InAction && waited.Elapsed < TimeSpan.FromSeconds(10))
+        while (helper.InAction && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(1);
             _host.Step(0.02f);
