@@ -167,6 +167,7 @@ public sealed class SaveWriterTests(ITestOutputHelper output) : IDisposable
         while (watch.Elapsed < TimeSpan.FromSeconds(SqlManager.BusyTimeoutSeconds * 3))
         {
             Assert.Equal(2, store.Data!.QueuedCount);
+            Thread.Sleep(1);
         }
 
         Execute(other, "ROLLBACK");

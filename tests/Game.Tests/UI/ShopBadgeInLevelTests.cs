@@ -7,10 +7,11 @@ using Isleworks.Game.Tests.App.Startup;
 using Isleworks.Game.UI.Hud;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.UI.Rewards;
 
 namespace Isleworks.Game.Tests.UI;
 
-/// The shop button's badge in the real level: no free reward exists without the reward popup, so it stays off.
+/// The shop button's badge in the real level follows the free rewards of the popup its star opens.
 public sealed class ShopBadgeInLevelTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -30,15 +31,24 @@ public sealed class ShopBadgeInLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_badge_stays_off_and_the_shop_button_says_its_popup_is_missing()
+    public void The_badge_shows_while_a_free_reward_is_due_hides_once_all_wait_and_shows_when_the_next_step_opens()
     {
         var hud = _boot.Host.Scenes.Active.FindFirst<MainCanvasController>()!;
-        Assert.Empty(MainCanvasController.RewardTicks);
-        Assert.All(hud.premshopAttentionMarks, m => Assert.False(m.attentionMark!.ActiveSelf, "the badge is on with no reward to claim"));
+        Assert.Equal(PremshopUtils.Rewards, MainCanvasController.RewardTicks.Select(r => r.Key));
+        Assert.NotEmpty(hud.premshopAttentionMarks);
+        Assert.All(hud.premshopAttentionMarks, m => Assert.True(m.attentionMark!.ActiveSelf, "a fresh game has every reward due, but the badge is off"));
 
         hud.premShopButton!.Clicked.Invoke();
+        _boot.Seconds(0.5);
+        var dialog = _boot.Host.Scenes.Active.FindFirst<DialogManager>()!.Get<PremShopDialog>()!;
+        dialog.FreeKey!.ButtonAction();
+        dialog.SpecialOffer!.ButtonAction();
+        dialog.DailyRewards!.dailyRewardButtons[0].ButtonAction();
+        _boot.Seconds(1.5);
+        Assert.All(hud.premshopAttentionMarks, m => Assert.False(m.attentionMark!.ActiveSelf, "every reward waits, but the badge is on"));
 
-        Assert.Single(_boot.Messages, m => m.StartsWith("ShowPremshopDialog: this popup is not in the game yet", StringComparison.Ordinal));
-        Assert.NotNull(GameManager.SignalBus);
+        _boot.Seconds(5);
+        Assert.All(hud.premshopAttentionMarks, m => Assert.True(m.attentionMark!.ActiveSelf, "the next ladder step opened, but the badge is off"));
+        Assert.DoesNotContain(_boot.Messages, m => m.Contains("this popup is not in the game yet", StringComparison.Ordinal));
     }
 }

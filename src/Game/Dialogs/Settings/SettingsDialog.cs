@@ -98,6 +98,20 @@ public sealed class SettingsDialog : Dialog<ShowSettingsDialog>
         ShowIfLinked(youTube, links.YouTube);
         ShowIfLinked(furtherNetwork, links.FurtherNetwork);
         ShowIfLinked(eMail, MailLink.IsPlainAddress(links.SupportMail) ? links.SupportMail : "");
+        FitPanel();
+    }
+
+    /// Height of the social row and of the mail row in the panel, each with its gap.
+    public const float LinkRowHeight = 130f;
+
+    // The panel loses the rows whose buttons are all hidden, so no empty band is left at its foot.
+    void FitPanel()
+    {
+        if (contentHolder is null) return;
+        var socialShown = new[] { instagramm, facebook, youTube, furtherNetwork }.Any(b => b is not null && b.SceneObject.ActiveSelf);
+        var mailShown = eMail is not null && eMail.SceneObject.ActiveSelf;
+        var lost = (socialShown ? 0 : LinkRowHeight) + (mailShown ? 0 : LinkRowHeight);
+        contentHolder.SizeDelta = contentHolder.SizeDelta with { Y = contentHolder.SizeDelta.Y - lost };
     }
 
     void AddListeners()

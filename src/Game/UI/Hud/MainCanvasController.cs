@@ -10,8 +10,8 @@ using Isleworks.Game.App.Run;
 namespace Isleworks.Game.UI.Hud;
 
 /// The root of the HUD: wires its fixed buttons to their popups and keeps the reward attention marks in step
-/// with the free rewards, checking every 0.5 s. The free rewards live in the reward popup: while the level has
-/// none, no reward can fall due and the marks stay off.
+/// with the free rewards of the free-rewards popup (its free key, bonus package and daily ladder), checking
+/// every 0.5 s. A level without that popup has no free reward, and its marks stay off.
 public sealed class MainCanvasController : Component
 {
     public const float PollSeconds = 0.5f;

@@ -26,6 +26,9 @@ public sealed class DialogManager : Component
 
     public Transform? PopUpsContainer { get; private set; }
 
+    /// The level's signal bus, for popups that fire signals of their own.
+    public SignalBus? SignalBus => _signalBus;
+
     public bool IsAnyPopupOpened => _spawnedDialogs.Count > 0;
 
     /// The open popups, oldest first.

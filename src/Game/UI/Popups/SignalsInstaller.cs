@@ -4,6 +4,7 @@ using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.UI.Popups.Signals;
+using Isleworks.Game.UI.Rewards;
 
 namespace Isleworks.Game.UI.Popups;
 
@@ -32,7 +33,7 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
         container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
-        container.DeclareShowPopUpSignal<ShowPremshopDialog>();
+        container.DeclareShowPopUpSignal<ShowPremshopDialog, PremShopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
         container.DeclareShowPopUpSignal<ShowInfoDialog, InfoDialog>();
     }

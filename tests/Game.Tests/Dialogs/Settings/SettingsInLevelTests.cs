@@ -1,4 +1,8 @@
+using System.Text.Json.Nodes;
 using Isleworks.Engine.Localization;
+using Isleworks.Game.App.Events;
+using Isleworks.Game.Services;
+using Isleworks.Platform.Analytics;
 using Isleworks.Engine.Rendering;
 using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Level;
@@ -122,6 +126,37 @@ public sealed class SettingsInLevelTests : IDisposable
         haptics.Vibrate(HapticKind.LightImpact);
         Assert.Equal(0, haptics.PulsesPlayed);
         Assert.Equal(SettingsDialog.VibrationOffTerm, OpenWithGear().vibrationLabel!.Term);
+    }
+
+    [Fact]
+    public void The_language_arrows_wrap_both_ways_and_each_press_broadcasts_once()
+    {
+        var dialog = OpenWithGear();
+        var texts = _game.Host.GetService<Localization>()!;
+        var broadcasts = 0;
+        void Count() => broadcasts++;
+        Messenger.AddListener(MessengerKeys.LANGUAGE_CHANGED, Count);
+        var order = texts.Languages.ToList();
+        var start = order.IndexOf(texts.CurrentLanguage);
+
+        dialog.left!.Clicked.Invoke(); // from the first language back to the last
+        Assert.Equal(order[(start - 1 + order.Count) % order.Count], texts.CurrentLanguage);
+        dialog.right!.Clicked.Invoke();
+        dialog.right.Clicked.Invoke();
+        Assert.Equal(order[(start + 1) % order.Count], texts.CurrentLanguage);
+        Assert.Equal(3, broadcasts);
+        Messenger.RemoveListener(MessengerKeys.LANGUAGE_CHANGED, Count);
+    }
+
+    [Fact]
+    public void The_popup_reports_its_first_showing_once()
+    {
+        Close(OpenWithGear());
+        Close(OpenWithGear());
+        _game.Dispose();
+        var events = File.ReadLines(Path.Combine(_data, ProductAnalyticsService.FileName)).Select(l => (string)JsonNode.Parse(l)!["event"]!);
+        Assert.Single(events, AnalyticsKeys.UiKeys.uiSettingsShowKey);
+        _game = Boot();
     }
 
     [Fact]
