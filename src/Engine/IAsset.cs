@@ -11,5 +11,10 @@ public abstract class DataAsset : IAsset
     /// The content path the asset was loaded from, or null for assets made in code.
     public string? AssetPath { get; set; }
 
+    /// Runs once the content store has read every field: values derived from the authored ones are made here.
+    protected internal virtual void OnLoaded()
+    {
+    }
+
     public override string ToString() => $"{GetType().Name}({AssetPath ?? "code"})";
 }

@@ -152,7 +152,8 @@ public sealed class ContentStore
             using var doc = Parse(text, fileName);
             var asset = ReadAsset(file, doc.RootElement, key);
             file.ThrowIfErrors();
-            return asset!;
+            asset!.OnLoaded();
+            return asset;
         }
         catch (ContentException e)
         {

@@ -205,12 +205,17 @@ public sealed class AdsManagerTests
         Assert.True(AdsManager.RewardInterstitialCooldownOver);
 
         world.Network.HasFill = true;
-        var boosters = GameManager.SceneObjectsContainer!.player!.SceneObject.AddComponent<RunningBoosters>();
-        boosters.ActiveBoosterCount = 1;
+        // The player's own booster controller: a running speed booster refuses interstitials.
+        var boosters = GameManager.SceneObjectsContainer!.player!.SceneObject.GetComponent<Isleworks.Game.Gameplay.Player.PlayerBoosterController>()!;
+        boosters.SetPlayerBooster(new Isleworks.Game.Gameplay.Boosters.BoosterPlayerStatsData
+        {
+            PlayerStatsBoosterType = Isleworks.Game.Gameplay.Boosters.BoosterSetup.PlayerStatsBoosterType.MoveSpeed,
+            DurationInSecs = 60,
+        }, -1);
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.bank)));
         world.Seconds(world.Network.LoadSeconds + 0.5);
         Assert.DoesNotContain("AdsManager: InterstitialAdReadyEvent", world.Boot.Messages); // no load was asked for
-        boosters.ActiveBoosterCount = 0;
+        boosters.ActiveBoostersDict.Values.Single().Tick(1000); // ends it at once
 
         Assert.False(AdsManager.TryToShowInterstitialAd(Placement(InterstialPlacementType.bank))); // none ready: a load is asked for
         Assert.True(AdsManager.InterstitialCooldownOver && AdsManager.RewardInterstitialCooldownOver);
@@ -308,11 +313,5 @@ public sealed class AdsManagerTests
 
         Assert.Equal(available, AdsManager.AdVideoAvailStatus);
         Assert.Equal(reported, boot.Lines.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains($"'platform.ads_simulation' is '{mode}'")));
-    }
-
-    /// <summary>Stands in for the player's booster controller: the count of running timed boosters.</summary>
-    sealed class RunningBoosters : Component, IActiveTimedBoosters
-    {
-        public int ActiveBoosterCount { get; set; }
     }
 }

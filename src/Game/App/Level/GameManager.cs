@@ -22,6 +22,7 @@ public sealed class GameManager : Component
     [Serialized] public AudioManager? audioManager;
     [Serialized] public Settings.GraphicsManager? graphicsManager;
     [Serialized] public Settings.VibrationController? vibrationController;
+    [Serialized] public Gameplay.Boosters.BoosterSetup? boosterSetup;
 
     SignalBus? _signalBus;
 
@@ -34,6 +35,7 @@ public sealed class GameManager : Component
     public static Settings.GraphicsManager? GraphicsManager => Level?.GraphicsManager;
     public static Settings.VibrationController? VibrationController => Level?.VibrationController;
     public static SignalBus? SignalBus => Level?.SignalBus;
+    public static Gameplay.Boosters.BoosterSetup? BoosterSetup => Level?.BoosterSetup;
     public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
     /// <summary>The running level's registry of entities, the player and navigation targets.</summary>
@@ -46,7 +48,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         var run = GameRun.Of(Host);
-        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, SignalBus = _signalBus };
+        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, SignalBus = _signalBus };
         run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);

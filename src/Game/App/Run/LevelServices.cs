@@ -13,5 +13,6 @@ public sealed class LevelServices(GameManager manager)
     public Settings.GraphicsManager? GraphicsManager { get; init; }
     public Settings.VibrationController? VibrationController { get; init; }
     public SignalBus? SignalBus { get; init; }
+    public Gameplay.Boosters.BoosterSetup? BoosterSetup { get; init; }
     public Transform? GarbageParent { get; set; }
 }
