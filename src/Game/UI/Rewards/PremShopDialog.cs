@@ -97,12 +97,13 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         var steps = new List<DailyRewardButton>();
         for (var i = 0; i < StepButtons; i++)
         {
-            var x = (i % 3 - 1) * 270f;
+            // Three steps on the first row, two on the second beside the big prize.
+            var x = (i < 3 ? i - 1 : i - 4) * 270f;
             var y = i < 3 ? 60f : -210f;
-            steps.Add(Step(ladder, "Step" + i, new Vector2(i < 3 ? x : (i - 3.5f) * 270f, y), new Vector2(250, 250), data));
+            steps.Add(Step(ladder, "Step" + i, new Vector2(x, y), new Vector2(250, 250), data));
         }
         var big = Step(ladder, "BigPrize", new Vector2(270, -210), new Vector2(250, 250), data);
-        Label(ladder, "BigCaption", "UI_PREMSHOP_BIG_PRIZE", new Vector2(270, -60), new Vector2(250, 40), 30);
+        Label(ladder, "BigCaption", "UI_PREMSHOP_BIG_PRIZE", new Vector2(270, -110), new Vector2(250, 40), 30);
         DailyRewards = Add<DailyRewards>(ladder);
         DailyRewards.dailyRewardButtons = steps;
         DailyRewards.bigPrizeButton = big;

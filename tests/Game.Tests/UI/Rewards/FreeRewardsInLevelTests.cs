@@ -6,6 +6,7 @@ using Isleworks.Game.Tests.App.Startup;
 using Isleworks.Game.UI.Hud;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Rewards;
+using Isleworks.Game.UI.Texts;
 
 namespace Isleworks.Game.Tests.UI.Rewards;
 
@@ -150,5 +151,36 @@ public sealed class FreeRewardsInLevelTests : IDisposable
         var (oldValue, newValue) = Assert.Single(received);
         Assert.Equal(5, newValue - oldValue);
         Assert.Equal(Amount(ResourceType.Wood), newValue);
+    }
+
+    [Fact]
+    public void With_the_popup_open_across_the_end_of_the_day_the_ladder_starts_again_and_forgets_its_steps()
+    {
+        var endOfDay = new DateTime(DailyRewards.EndOfDay(Noon, TimeZoneInfo.Local), DateTimeKind.Utc);
+        RestartAt(endOfDay.AddSeconds(-40));
+        var ladder = OpenWithStar().DailyRewards!;
+        ladder.dailyRewardButtons[0].ButtonAction();
+        Assert.Equal("1/6", ladder.AttemptsLabel);
+        Assert.NotEqual(0, Saved("1ButtonTicksSaveKey"));
+
+        _game.Seconds(40);
+        Assert.Equal("0/6", ladder.AttemptsLabel);
+        Assert.Equal(0, Saved(DailyRewards.kAttemptsSaveKey));
+        Assert.Equal(0, Saved("DailyRewardsTicksSaveKey"));
+        Assert.Equal(0, Saved("1ButtonTicksSaveKey"));
+        Assert.DoesNotContain(MainCanvasController.RewardTicks, r => r.Key == "1ButtonTicksSaveKey");
+        Assert.Equal(ButtonState.OpenedState, ladder.dailyRewardButtons[0].CurrentState);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void Every_text_of_the_popup_has_a_translation(string language)
+    {
+        var dialog = OpenWithStar();
+        var texts = _game.Host.GetService<Isleworks.Engine.Localization.Localization>()!;
+        var terms = dialog.GetComponentsInChildren<LocalizedText>(includeInactive: true).Select(t => t.Term).Distinct().ToList();
+        Assert.NotEmpty(terms);
+        Assert.All(terms, term => Assert.True(texts.TryGetText(language, term, out _), $"{term} has no {language} text"));
     }
 }
