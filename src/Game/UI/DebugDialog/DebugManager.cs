@@ -53,8 +53,17 @@ public sealed class DebugManager : Component
         nameof(CompleteAllMachinesWork) => m => m.CompleteAllMachinesWork(),
         nameof(ShowPremShopDialog) => m => m.ShowPremShopDialog(),
         nameof(OpenUpgradesDialog) => m => m.OpenUpgradesDialog(),
+        nameof(SpawnBoosters) => m => m.SpawnBoosters(),
         _ => null,
     };
+
+    /// Turns booster spawning on and fills the zone the player stands in (or entered last) at once.
+    public void SpawnBoosters()
+    {
+        if (Host.Scenes.Active.FindFirst<Gameplay.Boosters.BoosterZonesController>() is not { } spawner) return;
+        if (!spawner.IsSpawnEnabled) spawner.EnableSpawn();
+        spawner.SpawnBoosters();
+    }
 
     public void ReloadScene() => Host.Scenes.LoadAsync(Host.Scenes.Active.Name);
 
