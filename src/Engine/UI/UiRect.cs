@@ -19,6 +19,17 @@ public sealed class UiRect : Component
     Matrix3x2 _toCanvas = Matrix3x2.Identity;
     Matrix3x2 _toScreen = Matrix3x2.Identity;
 
+    /// A new UI object under parent with its rectangle placed, for screens built in code.
+    public static UiRect Create(GameHost host, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var rect = host.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
     public Vector2 Pivot { get => _pivot; set => _pivot = value; }

@@ -79,16 +79,8 @@ public sealed class ConsentScreen : Component
         answer?.Invoke(personalisedAds);
     }
 
-    UiRect Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var obj = Host.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    UiRect Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size) =>
+        UiRect.Create(Host, name, parent, anchorMin, anchorMax, position, size);
 
     UiText Text(UiRect parent, string name, string content, Vector2 position, Vector2 size, float fontSize)
     {

@@ -83,12 +83,8 @@ public sealed class GalleryAds : Component
 
     UiRect Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var obj = Host.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
+        var rect = UiRect.Create(Host, name, parent, anchor, anchor, position, size);
         rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
         return rect;
     }
 

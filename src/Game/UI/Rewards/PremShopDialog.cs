@@ -181,14 +181,8 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
 
     UiRect Rect(UiRect parent, string name, Vector2 position, Vector2 size) => Rect(parent.Transform, name, position, size);
 
-    UiRect Rect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = Host.CreateObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    UiRect Rect(Transform parent, string name, Vector2 position, Vector2 size) =>
+        UiRect.Create(Host, name, parent, new Vector2(0.5f), new Vector2(0.5f), position, size);
 
     UiRect Panel(UiRect parent, string name, Vector2 position, Vector2 size, Color color)
     {
