@@ -225,5 +225,5 @@ public sealed class TutorialManager : Component
         return null;
     }
 
-    private static App.Saving.DataHelper? Prefs() => DataLinks.DataHelper;
+    private static App.Saving.SaveStore? Prefs() => App.Saving.SaveStore.Current;
 }
