@@ -4,7 +4,7 @@ using Isleworks.Engine.Physics;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
-using Isleworks.Game.World.Effects;
+using Isleworks.Game.World.Entities.Services;
 
 namespace Isleworks.Game.World.Obstacles;
 
@@ -15,7 +15,7 @@ public sealed class BulldozerCollisionController : Component, ITriggerListener
     {
         if (other.SceneObject.GetComponentInParent<ResourceSource>() is not { } rock) return;
         if (rock.ResourceType != ResourceType.Rock || rock.IsDead) return;
-        ParticleController.Of(Host)?.ShowEffect(EffectType.ROCK, rock.Transform.Position, new Vector3(2));
+        EntityServices.Effects(Host).ShowEffect(EffectType.ROCK, rock.Transform.Position, new Vector3(2));
         rock.HideResourceSource(false);
     }
 }

@@ -1,7 +1,8 @@
+using System.Collections;
 using Isleworks.Engine;
+using Isleworks.Engine.Routines;
 using Isleworks.Engine.Splines;
 using Isleworks.Game.App.Events;
-using Isleworks.Game.App.Startup;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Showers;
@@ -59,9 +60,7 @@ public sealed class ObstacleController : Component
         if (_firstEnableDone) return;
         _firstEnableDone = true;
         // Rocks already dead in the save clear the obstacle once they have loaded.
-        var delayed = ServicesContext.DelayedCallback
-            ?? throw new InvalidOperationException($"{SceneObject.Name}: an obstacle needs the game's delayed callbacks to check its rocks after loading.");
-        delayed.Invoke(FirstCheckDelay, CheckIsCleared);
+        StartRoutine(CheckAfterLoad());
     }
 
     protected override void OnDisable()
@@ -125,5 +124,11 @@ public sealed class ObstacleController : Component
         _bulldozerEntity = SceneObjectsContainer.Current?.GetBaseGameEntity(BaseEntityType.Bulldozer, -1);
         _bulldozerController = _bulldozerEntity?.GetComponent<BulldozerController>();
         return _bulldozerEntity is not null;
+    }
+
+    private IEnumerator CheckAfterLoad()
+    {
+        yield return new WaitSeconds(FirstCheckDelay);
+        CheckIsCleared();
     }
 }
