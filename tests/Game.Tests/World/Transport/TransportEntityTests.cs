@@ -194,4 +194,19 @@ public sealed class TransportEntityTests : IDisposable
         Assert.Equal([true, false, true], changes);
         Assert.True(truck.IsWorking);
     }
+
+    [Fact]
+    public void A_remainder_too_small_for_a_half_rate_exchanger_rides_back_and_goes_with_the_next_load()
+    {
+        // Two Rock make one Sand: of a load of 5 the crusher takes 4, and the odd one could never go in alone.
+        _world.Add<ResourceMiner>(Miner(amountPerCycle: 5));
+        var crusher = _world.Add<ResourceExchanger>(Exchanger(rate: 0.5f, batch: 3));
+        var truck = Add(_world, Record(bought: true), "Drill_1", "Crusher_1");
+        _world.Until("the first unload", () => Held(crusher.ResourceStash, ResourceType.Rock) > 0, 20);
+        _world.Until("the truck heads back", () => Phase(truck) == TransportStatesEnum.EmptyState, 15);
+        Assert.Equal(1, Rock(truck));
+
+        _world.Until("the second load", () => Phase(truck) == TransportStatesEnum.FilledState, 20);
+        Assert.Equal(6, Rock(truck));
+    }
 }
