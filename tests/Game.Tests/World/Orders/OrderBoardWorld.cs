@@ -12,9 +12,13 @@ public sealed class OrderBoardWorld : IDisposable
 {
     public const float Lifetime = 3600;
 
-    public OrderBoardWorld(bool bought = true, float lifetime = Lifetime, int maxOrders = 3, int seed = 7)
+    readonly bool _ownsWorld;
+
+    /// A board in a world of its own, or in the given world, which then stays the caller's to dispose.
+    public OrderBoardWorld(bool bought = true, float lifetime = Lifetime, int maxOrders = 3, int seed = 7, GameWorld? world = null)
     {
-        World = GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Sand, ResourceType.Gold, ResourceType.Money);
+        _ownsWorld = world is null;
+        World = world ?? GameWorld.WithPlayer(ResourceType.Wood, ResourceType.Rock, ResourceType.Sand, ResourceType.Gold, ResourceType.Money);
         World.Add(() =>
         {
             var manager = new SceneObject("GameManager");
@@ -81,7 +85,10 @@ public sealed class OrderBoardWorld : IDisposable
         foreach (var goal in order.Goals) World.Give(goal.ResourceType, goal.Value);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (_ownsWorld) World.Dispose();
+    }
 
     public static OrderData Template(params (ResourceType Type, int Min, int Max)[] resources)
     {
