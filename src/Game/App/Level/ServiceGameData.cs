@@ -19,6 +19,9 @@ public sealed class ServiceGameData : Component
     /// The tool templates records are filled from.
     [Serialized] public PlayerToolDataContainer? PlayerToolDataContainer;
 
+    /// The timings of the blockers' video offers.
+    [Serialized] public World.Progression.BlockerAdsSetup? BlockerAdsSetup;
+
     [Serialized] public DataHelper? DataHelper;
     [Serialized] public SavingHelper? SavingHelper;
 
