@@ -19,10 +19,13 @@ public sealed class BlockerButton : BaseUiPricesController
     protected override void Awake()
     {
         base.Awake();
+        _targetObjectBlocker ??= GetComponentInParent<ObjectBlocker>();
         _button?.Clicked.AddListener(TryToUnblock);
         if (_targetObjectBlocker is null) return;
         _targetObjectBlocker.OnInitFinished += Init;
         _subscribed = true;
+        // A blocker that woke first has already applied its state: its prices can be shown now.
+        if (_targetObjectBlocker.IsInitFinished) Init();
     }
 
     protected override void OnDestroy()

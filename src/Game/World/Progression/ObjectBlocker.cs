@@ -59,6 +59,9 @@ public sealed class ObjectBlocker : Component
 
     public bool IsUnblocked => _isUnblocked;
 
+    /// Its saved state has been applied (OnInitFinished has been raised).
+    public bool IsInitFinished { get; private set; }
+
     public BlockerType Type
     {
         get => _blockerType;
@@ -88,7 +91,11 @@ public sealed class ObjectBlocker : Component
         _blockerAdsButtonController = adsButton;
     }
 
-    protected override void Awake() => _isUnblockedSaveKey = SaveKeyPrefix + UniqueIdentifier;
+    protected override void Awake()
+    {
+        _isUnblockedSaveKey = SaveKeyPrefix + UniqueIdentifier;
+        _blockerAdsButtonController ??= GetComponentInChildren<BlockerAdsButtonController>(includeInactive: true);
+    }
 
     protected override void OnEnable()
     {
@@ -104,6 +111,7 @@ public sealed class ObjectBlocker : Component
         _isUnblocked = SaveStore.Current?.GetBool(_isUnblockedSaveKey) ?? false;
         if (_isUnblocked) Unblock(true);
         else Block();
+        IsInitFinished = true;
         OnInitFinished?.Invoke();
     }
 
@@ -184,6 +192,9 @@ public sealed class ObjectBlocker : Component
             particles.StartColor = Color.Lerp(first, second, Random.Shared.NextSingle());
             particles.Play();
         }
+
+        // The puff outlives the blocker; it goes once its first system has faded.
+        if (smoke.GetComponent<ParticleSystem>() is { } main) main.Finished += _ => { if (smoke.Exists()) smoke.Destroy(); };
     }
 
     List<(Vector3 Position, float Size, ResourceType Type)> PlanSmokes()
