@@ -21,6 +21,8 @@ public sealed class ServiceGameData : Component
 
     /// The timings of the blockers' video offers.
     [Serialized] public World.Progression.BlockerAdsSetup? BlockerAdsSetup;
+    /// The tasks of the tutorial and the hidden tasks, with their module sequences.
+    [Serialized] public Progression.Data.TaskDataContainer? TaskDataContainer;
 
     [Serialized] public DataHelper? DataHelper;
     [Serialized] public SavingHelper? SavingHelper;
