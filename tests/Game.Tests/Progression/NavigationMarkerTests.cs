@@ -3,7 +3,6 @@ using Isleworks.Engine;
 using Isleworks.Engine.Rendering;
 using Isleworks.Engine.UI;
 using Isleworks.Game.Gameplay;
-using Isleworks.Game.Progression.Modules;
 using Isleworks.Game.Progression.Navigation;
 
 namespace Isleworks.Game.Tests.Progression;
@@ -235,5 +234,30 @@ public sealed class NavigationMarkerTests : IDisposable
         Assert.Equal("direction", refused.ParamName);
         Assert.False(marker.IsGuiding);
         Assert.Equal(side, marker._markerDirection);
+
+        marker.SetupMarker(side, element.Transform, 5, null, CompleteType.Duration, 0, false);
+        Assert.Throws<ArgumentException>(() => marker.SetupMarker(side, _target, 5, null, CompleteType.Duration, 0, false)); // not a screen element
+        Assert.True(marker.IsGuiding);
+        Assert.Same(element, marker.Target);
+    }
+
+    [Fact]
+    public void The_level_shares_its_arrows_and_a_copy_guides_on_its_own()
+    {
+        Assert.Null(NavigationMarkers.InWorld); // the template's own instance is not the level's
+        var template = _world.Content.LoadPrefab("Prefabs/Navigation/InWorldMarker");
+        template.GetComponent<InWorldNavigationMarkerConroller>()!._levelShared = true;
+        var published = _world.Host.Instantiate(template).GetComponent<InWorldNavigationMarkerConroller>()!;
+        Assert.Same(published, NavigationMarkers.InWorld);
+
+        var copy = (InWorldNavigationMarkerConroller)published.CreateCopy();
+        Assert.NotSame(published, copy);
+        Assert.Same(published, NavigationMarkers.InWorld);
+        copy.SetupMarker(_target, 5, null, CompleteType.Duration, 1, false);
+        Assert.True(copy.IsGuiding);
+        Assert.False(published.IsGuiding);
+
+        published.SceneObject.Destroy();
+        Assert.Null(NavigationMarkers.InWorld);
     }
 }

@@ -36,13 +36,6 @@ public sealed class GameManager : Component
     public static Settings.VibrationController? VibrationController => Level?.VibrationController;
     public static SignalBus? SignalBus => Level?.SignalBus;
     public static Gameplay.Boosters.BoosterSetup? BoosterSetup => Level?.BoosterSetup;
-    /// <summary>The level's shared arrows: the one over the player's head and the one beside screen elements.</summary>
-    public static Progression.Navigation.InWorldNavigationMarkerConroller? inWorldNavigationMarkerConroller =>
-        GameRun.Current.Registered<Progression.Navigation.InWorldNavigationMarkerConroller>() is { IsDestroyed: false } marker ? marker : null;
-
-    public static Progression.Navigation.UiNavigationMarkerConroller? UiNavigationMarkerConroller =>
-        GameRun.Current.Registered<Progression.Navigation.UiNavigationMarkerConroller>() is { IsDestroyed: false } marker ? marker : null;
-
     public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
     /// <summary>The running level's registry of entities, the player and navigation targets.</summary>

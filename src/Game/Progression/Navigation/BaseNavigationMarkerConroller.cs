@@ -2,7 +2,6 @@ using System.Collections;
 using Isleworks.Engine;
 using Isleworks.Engine.Routines;
 using Isleworks.Game.App.Run;
-using Isleworks.Game.Progression.Modules;
 
 namespace Isleworks.Game.Progression.Navigation;
 
@@ -12,7 +11,7 @@ namespace Isleworks.Game.Progression.Navigation;
 /// belong to the guiding that set them up: stopping the marker or starting it again drops them, so a guiding
 /// that was taken over never hears the end of the next one.
 /// </summary>
-public abstract class BaseNavigationMarkerConroller : Component
+public abstract class BaseNavigationMarkerConroller : Component, INavigationMarker
 {
     public NavigationArrowAnimator? _arrowAnimator;
 
@@ -53,11 +52,10 @@ public abstract class BaseNavigationMarkerConroller : Component
 
     protected abstract void Withdraw(GameRun run);
 
-    /// <summary>Starts guiding towards the target; a bad completion type or direction refuses before anything changes.</summary>
-    public void SetupMarker(Transform target, float duration, Action? onWorkDoneCallback, CompleteType completeType, float aboveTargetDuration, bool unlimitedDuration)
+    /// <summary>Starts guiding towards the target; a target, completion type or side it cannot use is refused before anything changes.</summary>
+    public void SetupMarker(Transform? target, float duration, Action? onWorkDoneCallback, CompleteType completeType, float aboveTargetDuration, bool unlimitedDuration)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        Validate(completeType);
+        Validate(target, completeType);
         StopAllRoutines();
         _navigation = null;
         OnWorkDone = null;
@@ -81,10 +79,27 @@ public abstract class BaseNavigationMarkerConroller : Component
 
     public abstract void OnNavigationTick();
 
-    public abstract void Init(Transform target, CompleteType completeType);
+    public abstract void Init(Transform? target, CompleteType completeType);
+
+    public bool IsAlive => !IsDestroyed;
+
+    /// <summary>A marker of its own made from this one, hidden and not the level's shared one.</summary>
+    protected T Copy<T>() where T : BaseNavigationMarkerConroller
+    {
+        var wasShared = _levelShared;
+        _levelShared = false;
+        try
+        {
+            return Host.Instantiate(SceneObject, Transform.Parent).GetComponent<T>()!;
+        }
+        finally
+        {
+            _levelShared = wasShared;
+        }
+    }
 
     /// <summary>Refuses what <see cref="Init"/> could not set up, before the marker is touched.</summary>
-    protected abstract void Validate(CompleteType completeType);
+    protected abstract void Validate(Transform? target, CompleteType completeType);
 
     /// <summary>The work is done: the arrow hides first, so a handler may start the marker again at once.</summary>
     protected void FinishWork()

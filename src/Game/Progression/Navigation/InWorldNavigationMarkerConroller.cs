@@ -7,7 +7,6 @@ using Isleworks.Engine.Routines;
 using Isleworks.Engine.UI;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.App.Run;
-using Isleworks.Game.Progression.Modules;
 using Isleworks.Game.World.Registry;
 
 namespace Isleworks.Game.Progression.Navigation;
@@ -16,7 +15,7 @@ namespace Isleworks.Game.Progression.Navigation;
 /// The 3D arrow over the player's head that turns towards the target, and flies over to hover above it once the
 /// player is inside a box-shaped range of it; with completion by time it flies back when the player walks away.
 /// </summary>
-public sealed class InWorldNavigationMarkerConroller : BaseNavigationMarkerConroller
+public sealed class InWorldNavigationMarkerConroller : BaseNavigationMarkerConroller, IInWorldNavigationMarker
 {
     public float _additionalPlayerOffset = 5f;
     public float _additionalTargetOffset = 5f;
@@ -56,22 +55,24 @@ public sealed class InWorldNavigationMarkerConroller : BaseNavigationMarkerConro
         _navigationPath?.SetActive(state);
     }
 
-    protected override void Publish(GameRun run) => run.Register(this);
+    protected override void Publish(GameRun run) => run.Register<IInWorldNavigationMarker>(this);
 
     protected override void Withdraw(GameRun run)
     {
-        if (run.Registered<InWorldNavigationMarkerConroller>() == this) run.Register<InWorldNavigationMarkerConroller>(null);
+        if (run.Registered<IInWorldNavigationMarker>() == this) run.Register<IInWorldNavigationMarker>(null);
     }
 
-    protected override void Validate(CompleteType completeType)
+    public IInWorldNavigationMarker CreateCopy() => Copy<InWorldNavigationMarkerConroller>();
+
+    protected override void Validate(Transform? target, CompleteType completeType)
     {
         if (completeType is not (CompleteType.Duration or CompleteType.OnTargetShown))
             throw new ArgumentOutOfRangeException(nameof(completeType), completeType, "the in-world arrow ends by Duration or OnTargetShown");
     }
 
-    public override void Init(Transform target, CompleteType completeType)
+    public override void Init(Transform? target, CompleteType completeType)
     {
-        Validate(completeType);
+        Validate(target, completeType);
         _cashedPlayerTransform = PlayerTransform();
         _cashedTargetTransform = target;
         _cashedPlayerYOffset = GetRendererOffset(_cashedPlayerTransform) + _additionalPlayerOffset;
@@ -86,7 +87,7 @@ public sealed class InWorldNavigationMarkerConroller : BaseNavigationMarkerConro
         }
         _currentParent = _cashedPlayerTransform;
         SetActive(true);
-        _navigationPath?.Init(target, _cashedPlayerTransform);
+        if (target is not null) _navigationPath?.Init(target, _cashedPlayerTransform);
     }
 
     public override void OnNavigationTick()

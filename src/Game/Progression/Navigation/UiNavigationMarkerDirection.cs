@@ -1,6 +1,6 @@
 namespace Isleworks.Game.Progression.Navigation;
 
-/// <summary>The side of a screen element the on-screen arrow sits on.</summary>
+/// <summary>The side of a screen target where the on-screen marker sits.</summary>
 public enum UiNavigationMarkerDirection
 {
     None = 0,
