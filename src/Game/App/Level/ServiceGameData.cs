@@ -19,6 +19,9 @@ public sealed class ServiceGameData : Component
     /// The tool templates records are filled from.
     [Serialized] public PlayerToolDataContainer? PlayerToolDataContainer;
 
+    /// The tasks of the tutorial and the hidden tasks, with their module sequences.
+    [Serialized] public Progression.Data.TaskDataContainer? TaskDataContainer;
+
     [Serialized] public DataHelper? DataHelper;
     [Serialized] public SavingHelper? SavingHelper;
 
