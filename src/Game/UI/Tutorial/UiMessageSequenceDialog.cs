@@ -87,7 +87,7 @@ public sealed class UiMessageSequenceDialog : Dialog<ShowTutorialMessageDialog>
         else
         {
             EntityServices.Analytics(Host).SendEvent(AnalyticsKeys.UiKeys.uiMentorShowKey,
-                new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.theme] = _messageSequence[0].Message });
+                new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.theme] = _messageSequence[0].message });
         }
         TryToShowNextMessage();
     }
@@ -101,7 +101,7 @@ public sealed class UiMessageSequenceDialog : Dialog<ShowTutorialMessageDialog>
             return;
         }
         StartPipkaBob();
-        _localizedMessageText?.SetTerm(_messageSequence[_currentMessageIndex].Message);
+        _localizedMessageText?.SetTerm(_messageSequence[_currentMessageIndex].message);
         UpdateTerms();
     }
 
@@ -111,8 +111,8 @@ public sealed class UiMessageSequenceDialog : Dialog<ShowTutorialMessageDialog>
         if (_localizedMessageText is null || _currentMessageIndex < 0 || _currentMessageIndex >= _messageSequence.Count) return;
         var message = _messageSequence[_currentMessageIndex];
         _localizedMessageText.ClearParameters();
-        for (var i = 0; i < message.Parameters.Count; i++)
-            _localizedMessageText.SetParameterValue(i, TaskTexts.Highlight(Host, message.Parameters[i], TaskTexts.OrangeHighlightColor));
+        for (var i = 0; i < message.localizationParams.Count; i++)
+            _localizedMessageText.SetParameterValue(i, message.localizationParams[i].GetLocalizedParam(_cashedTask!, LocalizationParam.OrangeHighlightColor));
         _localizedMessageText.OnLocalize();
     }
 

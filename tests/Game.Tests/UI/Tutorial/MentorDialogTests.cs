@@ -1,5 +1,6 @@
 using System.Numerics;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.Gameplay;
 using Isleworks.Game.Progression;
 using Isleworks.Game.Services;
 using Isleworks.Game.Tests.Dialogs;
@@ -25,7 +26,10 @@ public sealed class MentorDialogTests : IDisposable
 
     static ShowTutorialMessageDialog Messages(params LocalizationParams[] pages) => new(pages, Task);
 
-    static LocalizationParams Page(string term, params string[] parameters) => new(term, parameters);
+    static LocalizationParams Page(string term, params LocalizationParam[] parameters) => new(term, parameters);
+
+    /// The resource's name, as a text parameter of a page.
+    static LocalizationParam Named(ResourceType type) => new() { _targetParamType = LocalizationParamType.ResourceType, _resourceType = type, _toSprite = false };
 
     UiMessageSequenceDialog Open(ShowTutorialMessageDialog signal) => _popups.Open<UiMessageSequenceDialog, ShowTutorialMessageDialog>(signal);
 
@@ -36,11 +40,11 @@ public sealed class MentorDialogTests : IDisposable
     [Fact]
     public void Three_pages_take_three_taps_and_the_third_closes_the_popup_with_one_mentor_event()
     {
-        var dialog = Open(Messages(Page("UI_OK"), Page("MSG_P1_OBJ_IS_NOT_BOUGHT", "UI_OK"), Page("UI_LATER")));
+        var dialog = Open(Messages(Page("UI_OK"), Page("MSG_P1_OBJ_IS_NOT_BOUGHT", Named(ResourceType.Sand)), Page("UI_LATER")));
         Assert.Equal((0, "OK"), (dialog.CurrentMessageIndex, dialog.ShownText));
 
         dialog._nextMessageButton!.Clicked.Invoke();
-        Assert.Equal((1, "Buy <color=#FFA618FF>OK</color> first"), (dialog.CurrentMessageIndex, dialog.ShownText));
+        Assert.Equal((1, "Buy <color=#FFA618>Sand</color> first"), (dialog.CurrentMessageIndex, dialog.ShownText));
         dialog._nextMessageButton.Clicked.Invoke();
         Assert.Equal((2, "Later"), (dialog.CurrentMessageIndex, dialog.ShownText));
         _popups.World.Seconds(1);
@@ -74,11 +78,11 @@ public sealed class MentorDialogTests : IDisposable
     [Fact]
     public void Changing_the_language_on_a_page_rebuilds_its_parameters_in_the_new_language()
     {
-        var dialog = Open(Messages(Page("MSG_P1_OBJ_IS_NOT_BOUGHT", "UI_OK")));
+        var dialog = Open(Messages(Page("MSG_P1_OBJ_IS_NOT_BOUGHT", Named(ResourceType.Sand))));
         _popups.Texts.CurrentLanguage = "Spanish";
-        Assert.Contains("<color=#FFA618FF>Aceptar</color>", dialog.ShownText, StringComparison.Ordinal);
+        Assert.Contains("<color=#FFA618>Arena</color>", dialog.ShownText, StringComparison.Ordinal);
         _popups.Texts.CurrentLanguage = "English";
-        Assert.Equal("Buy <color=#FFA618FF>OK</color> first", dialog.ShownText);
+        Assert.Equal("Buy <color=#FFA618>Sand</color> first", dialog.ShownText);
     }
 
     [Fact]
