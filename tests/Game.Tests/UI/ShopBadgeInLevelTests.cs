@@ -12,7 +12,6 @@ using Isleworks.Game.UI.Rewards;
 namespace Isleworks.Game.Tests.UI;
 
 /// The shop button's badge in the real level follows the free rewards of the popup its star opens.
-[Collection("Free rewards")]
 public sealed class ShopBadgeInLevelTests : IDisposable
 {
     readonly TempDataDir _data = new();
