@@ -267,8 +267,9 @@ public class ShipController : StashEntity, IWorkingEntity
     private long ReadSaved(string key, string legacyKey) =>
         SaveStore.Current is { } store ? StateSaveKeys.ReadMigrated(store, key, legacyKey) : 0;
 
+    // Before the player's tools are set up there is no axe yet; their set-up announces each tool, and the price follows.
     private static PlayerTool? Axe() =>
-        ResourceStash.PlayerStash?.SceneObject.GetComponentInChildren<ToolsController>()?.GetTool(ToolType.Axe);
+        ResourceStash.PlayerStash?.SceneObject.GetComponentInChildren<ToolsController>()?.ToolsDictionary.GetValueOrDefault(ToolType.Axe);
 
     private static void PlaySfx(SfxType type) => GameManager.AudioManager?.PLaySfx(type);
 
