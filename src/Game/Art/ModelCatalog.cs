@@ -75,6 +75,7 @@ public static class ModelCatalog
             new("Player_Arm", true, s => CharacterModels.Arm(CharacterOutfit.Of(s))),
             new("Player_Leg", true, s => CharacterModels.Leg(CharacterOutfit.Of(s))),
             new("Player_Hat", true, s => CharacterModels.Hat(CharacterOutfit.Of(s))),
+            new("Guide_Arrow", false, _ => GuideModels.Arrow()),
             new("Tool_Axe", false, _ => CharacterModels.Axe()),
             new("Tool_Pickaxe", false, _ => CharacterModels.Pickaxe()),
             new("Tool_Shovel", false, _ => CharacterModels.Shovel()),

@@ -5,6 +5,7 @@ using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
+using Isleworks.Game.UI.Tutorial;
 
 namespace Isleworks.Game.UI.Popups;
 
@@ -24,7 +25,7 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
         container.DeclareShowPopUpSignal<ShowShopDialog>();
         container.DeclareShowPopUpSignal<ShowSettingsDialog, SettingsDialog>();
-        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog, UiMessageSequenceDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
