@@ -17,6 +17,7 @@ static class EntityIcons
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
+        ("OrderBoard", OrderBoard),
         ("SmallShip", SmallShip),
     ];
 
@@ -554,6 +555,22 @@ static class EntityIcons
         c.Polygon(gem, V(38, 22), V(56, 22), V(62, 46));
         c.Polygon(Ink.Light(gem, 0.2f), V(56, 22), V(68, 22), V(62, 46));
         Motifs.Sparkle(c, V(94, 18), 8, Color.White);
+    }
+
+    static void OrderBoard(Canvas c)
+    {
+        // Two posts, the board under its coral roof, order slips pinned on it.
+        Box(c, 22, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 94, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 14, 44, 96, 52, 8, Palette.WoodPlank);
+        c.RoundRect(20, 50, 84, 40, 2, Palette.WoodCut);
+        c.Polygon(Palette.RoofCoral, V(8, 44), V(62, 22), V(116, 44), V(108, 48), V(62, 30), V(16, 48));
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(26, 54), (50, 56), (76, 53), (38, 72), (64, 72)])
+        {
+            c.RoundRect(x, y, 20, 16, 1, Palette.HullWhite);
+            c.Circle(V(x + 10, y + 2), 2.5f, Palette.RoofCoral);
+        }
+        Motifs.Sparkle(c, V(100, 20), 8, Color.White);
     }
 
     static void SmallShip(Canvas c)
