@@ -18,6 +18,7 @@ static class EntityIcons
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
         ("OrderBoard", OrderBoard), ("Truck", Truck), ("Excavator", Excavator), ("Bulldozer", Bulldozer),
+        ("SmallShip", SmallShip),
     ];
 
     public static IEnumerable<Sprite> All() => Kinds.Select(k => new Sprite(Prefix + k.Kind, 128, 128, k.Draw));
@@ -610,5 +611,22 @@ static class EntityIcons
             c.Circle(V(x + 10, y + 2), 2.5f, Palette.RoofCoral);
         }
         Motifs.Sparkle(c, V(100, 20), 8, Color.White);
+    }
+
+    static void SmallShip(Canvas c)
+    {
+        Waves(c, 88);
+        // A cargo boat side-on: the blue hull with its white band, crates on the fore deck, the cabin and funnel aft.
+        c.Polygon(Palette.HullBlue, V(10, 74), V(118, 74), V(104, 104), V(24, 104));
+        c.Polygon(Palette.HullWhite, V(10, 74), V(118, 74), V(115, 81), V(13, 81));
+        Box(c, 20, 56, 18, 18, 8, Palette.CrateWood);
+        Box(c, 40, 58, 16, 16, 8, Ink.Dark(Palette.CrateWood, 0.1f));
+        Box(c, 28, 40, 16, 16, 8, Ink.Light(Palette.CrateWood, 0.1f));
+        Box(c, 66, 44, 36, 30, 10, Palette.WallCream);
+        c.RoundRect(72, 52, 10, 9, 2, Palette.Window);
+        c.RoundRect(86, 52, 10, 9, 2, Palette.Window);
+        Box(c, 62, 38, 44, 6, 10, Palette.RoofCoral);
+        c.RoundRect(92, 18, 10, 20, 3, Palette.RoofCoral);
+        c.RoundRect(91, 16, 12, 4, 2, Palette.MetalDark);
     }
 }
