@@ -1,7 +1,7 @@
 namespace Isleworks.Game.World.Registry;
 
 /// <summary>A key and a value as one editor list entry.</summary>
-public class KeyValueStruct<TKey, TValue>
+public sealed class KeyValueStruct<TKey, TValue>
 {
     public TKey Key = default!;
     public TValue Value = default!;

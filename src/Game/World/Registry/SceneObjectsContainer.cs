@@ -14,8 +14,8 @@ public sealed class SceneObjectsContainer : Component
     /// <summary>The player character (its component).</summary>
     public Component? player;
 
-    public List<ResourceSourceTransform> ResourceSourcesTransforms = [];
-    public List<OtherNavigationTransform> OtherNavigationTransforms = [];
+    public List<KeyValueStruct<ResourceType, Transform>> ResourceSourcesTransforms = [];
+    public List<KeyValueStruct<OtherNavigationTargetType, Transform>> OtherNavigationTransforms = [];
 
     private readonly Dictionary<BaseEntityType, List<BaseGameEntity>> _baseGameEntities = [];
     private readonly Dictionary<ResourceType, Transform> _resourceSourcesTransformsDict = [];
@@ -139,7 +139,7 @@ public sealed class SceneObjectsContainer : Component
         }
     }
 
-    private static void CopyUntilRepeat<TKey, TValue>(IEnumerable<KeyValueStruct<TKey, TValue>> pairs, Dictionary<TKey, TValue> map)
+    private static void CopyUntilRepeat<TKey, TValue>(List<KeyValueStruct<TKey, TValue>> pairs, Dictionary<TKey, TValue> map)
         where TKey : notnull
     {
         // The copy stops at the first repeated key, as the authored lists have always been read.
