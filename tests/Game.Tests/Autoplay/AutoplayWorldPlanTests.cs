@@ -35,9 +35,9 @@ public sealed class AutoplayWorldPlanTests : AutoplayFolder
 
         var chain = Enum.GetValues<Game.Progression.TaskUniqueKey>().Where(key => key.ToString().StartsWith("TutorGen3", StringComparison.Ordinal)).ToList();
         var last = Enum.Parse<Game.Progression.TaskUniqueKey>(summary.LastTaskFinished!);
-        Assert.True(chain.IndexOf(last) >= chain.IndexOf(Game.Progression.TaskUniqueKey.TutorGen3ExchangeDust), summary.ToString());
+        Assert.True(chain.IndexOf(last) >= chain.IndexOf(Game.Progression.TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot), summary.ToString());
         Assert.Contains($"last task finished: {last}", summary.ToString());
-        Assert.Contains(WorldPlan.BridgeToTown.ToString(), PurchasedInSave());
+        Assert.Contains(WorldPlan.MiniGrohot.ToString(), PurchasedInSave());
         Assert.Equal(0, summary.ErrorsLogged);
     }
 }

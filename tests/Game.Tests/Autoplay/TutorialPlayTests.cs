@@ -8,10 +8,11 @@ namespace Isleworks.Game.Tests.Autoplay;
 /// started again on the same data folder.
 public sealed class TutorialPlayTests : AutoplayFolder
 {
+    // The banker's start and the tutorial's first four tasks: all that the spawn island and the Grohot islet hold.
     private static readonly TaskUniqueKey[] FirstFive =
     [
-        TaskUniqueKey.TutorGen3CollectSand, TaskUniqueKey.TutorGen3RepairSandBridge, TaskUniqueKey.TutorGen3LoadIntoTheMiniGrohot,
-        TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot, TaskUniqueKey.TutorGen3RepairBridgeToTown,
+        TaskUniqueKey.TutorStartTutorial, TaskUniqueKey.TutorGen3CollectSand, TaskUniqueKey.TutorGen3RepairSandBridge,
+        TaskUniqueKey.TutorGen3LoadIntoTheMiniGrohot, TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot,
     ];
 
     private static bool Current(TaskUniqueKey key, Func<BaseTask, bool> holds) =>
@@ -24,7 +25,7 @@ public sealed class TutorialPlayTests : AutoplayFolder
         Saved(store => store.GetWithChildren<BaseTask>().ToDictionary(task => task.TaskUniqueKey));
 
     [Fact]
-    public void A_fresh_start_plays_the_first_five_tasks_and_a_restart_in_the_middle_of_one_resumes_it()
+    public void A_fresh_start_plays_the_banker_s_start_and_the_first_tutorial_tasks_and_a_restart_in_the_middle_of_one_resumes_it()
     {
         // First run: from the banker through two tasks, quitting while the small sifter is being loaded.
         var loading = new UntilStep(new FollowTutorialStep(),
@@ -44,17 +45,16 @@ public sealed class TutorialPlayTests : AutoplayFolder
         var resume = new UntilStep(new FollowTutorialStep(), () =>
         {
             if (resumedAt is null && TutorialManager.CurrentTask is { } task) resumedAt = task.TaskUniqueKey == TaskUniqueKey.TutorGen3LoadIntoTheMiniGrohot ? task.CurrentValue : -1;
-            return Finished(TaskUniqueKey.TutorGen3RepairBridgeToTown);
-        }, "the bridge to the town is repaired");
+            return Finished(TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot);
+        }, "the sifter's dust is taken");
         var second = Run(1, resume);
 
         Assert.True(second.StuckStep is null, second.ToString());
         Assert.Equal(interrupted.CurrentValue, resumedAt);
-        Assert.Equal("TutorGen3RepairBridgeToTown", second.LastTaskFinished);
+        Assert.Equal("TutorGen3TakeFromTheMiniGrohot", second.LastTaskFinished);
         Dictionary<TaskUniqueKey, BaseTask> saved = SavedTasks();
         Assert.All(FirstFive, key => Assert.Equal(TaskState.Finished, saved[key].CurrentTaskState));
-        Assert.Equal(TaskState.Finished, saved[TaskUniqueKey.TutorStartTutorial].CurrentTaskState);
-        Assert.Equal((long)TaskUniqueKey.TutorGen3ExchangeDust, Saved(store => store.GetPrefLong(TutorialManager.CurrentTutorialPref)));
+        Assert.Equal((long)TaskUniqueKey.TutorGen3RepairBridgeToTown, Saved(store => store.GetPrefLong(TutorialManager.CurrentTutorialPref)));
         Assert.Equal(0, first.ErrorsLogged + second.ErrorsLogged);
     }
 }

@@ -15,7 +15,7 @@ namespace Isleworks.Autoplay.Plan;
 public sealed class FollowTutorialStep : PlanStep
 {
     // The panel claims a reached goal in its completion animation; past this the bot claims as the panel does.
-    const double ClaimWaitSeconds = 4;
+    const double ClaimWaitSeconds = 2.5;
     // Walking to the banker longer than this is stuck.
     const double BankerWalkLimitSeconds = 90;
     const float BankerReach = 1.5f;
@@ -42,7 +42,7 @@ public sealed class FollowTutorialStep : PlanStep
 
         if (task.CurrentTaskState == TaskState.WaitingToClaimReward)
         {
-            body.Stand();
+            body.WaitClearOfSources();
             _waitingSince ??= body.Now;
             if (body.Now - _waitingSince > ClaimWaitSeconds) task.TryToGetReward();
             return StepState.Running;
@@ -80,7 +80,7 @@ public sealed class FollowTutorialStep : PlanStep
         Dialog? mentor = body.Host.Scenes.Active.FindAll<Dialog>()
             .FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide && d is Dialog<ShowTutorialMessageDialog> or Dialog<ShowTutorialMovingDialog>);
         if (mentor is null) return false;
-        body.Stand();
+        body.WaitClearOfSources();
         Isleworks.Engine.UI.Widgets.UiButton? button = mentor.SceneObject.GetComponentsInChildren<Isleworks.Engine.UI.Widgets.UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
         if (!body.TapButton(button) && !body.IsTapping) mentor.Hide();
         return true;
