@@ -28,7 +28,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack (the screenshot is taken when that is on screen)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack (the screenshot is taken when that is on screen)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -48,6 +48,7 @@ public static class WindowLevelBenchmark
         var working = false;
         var walk = false;
         var carry = new Dictionary<ResourceType, long>();
+        var stock = new List<(string, List<(ResourceType, long)>)>();
         Vector2? walkTo = null;
         string? tapBuy = null;
         var taps = new List<string>();
@@ -68,6 +69,7 @@ public static class WindowLevelBenchmark
                 case "--working": working = true; break;
                 case "--walk": walk = true; playerView = true; break;
                 case "--carry": foreach (var (type, amount) in Carry(args[++i])) carry[type] = amount; break;
+                case "--stock": stock.Add(Stock(args[++i])); break;
                 case "--walk-to": walkTo = BenchmarkOptions.Point(args[++i]); playerView = true; break;
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
@@ -96,6 +98,7 @@ public static class WindowLevelBenchmark
             bench.Window = window;
             bench.Screenshot = screenshot;
             bench.Carry = carry;
+            bench.Stock = stock;
             bench.WalkTo = walkTo;
             bench.TapBuy = tapBuy;
             bench.Taps = taps;
@@ -128,6 +131,14 @@ public static class WindowLevelBenchmark
         return ScriptedInput.Parse(lines.ToString(), "circles");
     }
 
+    /// "WorkersGlobalStash_1:Sand=100,Wood=60": what an entity's stash holds from the start.
+    static (string, List<(ResourceType, long)>) Stock(string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon <= 0) throw new ArgumentException($"--stock needs ENTITY:TYPE=N pairs such as WorkersGlobalStash_1:Sand=100, got '{text}'");
+        return (text[..colon], [.. Carry(text[(colon + 1)..])]);
+    }
+
     /// "Wood=40,Rock=20": what the player carries from the start.
     static IEnumerable<(ResourceType, long)> Carry(string text) => text.Split(',').Select(pair =>
     {
@@ -143,6 +154,7 @@ public static class WindowLevelBenchmark
     sealed class LevelDriver : Component
     {
         public Dictionary<ResourceType, long> Carry = [];
+        public List<(string Entity, List<(ResourceType, long)> Amounts)> Stock = [];
         public Vector2? WalkTo;
         public string? TapBuy;
         public List<string> Taps = [];
@@ -188,6 +200,13 @@ public static class WindowLevelBenchmark
             // The player's stash is set up over the level's first frames; the load goes in once it is.
             if (_levelFrames == 10 && Player.Of(Host) is { } carrier)
                 foreach (var (type, amount) in Carry) carrier.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+            if (_levelFrames == 10)
+                foreach (var (name, amounts) in Stock)
+                {
+                    var holder = Host.Scenes.Active.FindAll<Isleworks.Game.World.Stashes.StashEntity>().FirstOrDefault(e => e.SceneObject.Name == name)
+                        ?? throw new ArgumentException($"--stock: no stash entity named '{name}' in the level");
+                    foreach (var (type, amount) in amounts) holder.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+                }
             if (_levelFrames > 10) Play();
             if (ShotWhen is not null)
             {
