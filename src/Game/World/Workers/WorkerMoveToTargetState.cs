@@ -33,6 +33,11 @@ public sealed class WorkerMoveToTargetState : WorkerState
 
     public Transform? Target => _target;
 
+    /// <summary>How often this walk was entered, and how often it asked for a path (once per entry, again per stand-still).</summary>
+    public int Entries { get; private set; }
+
+    public int PathRequests { get; private set; }
+
     /// <summary>Where the walk ends: the target, or the nearest field point to it.</summary>
     public Vector3 ActualTarget => _actualTarget;
 
@@ -43,12 +48,14 @@ public sealed class WorkerMoveToTargetState : WorkerState
     {
         // Counted from the start of each walk, so a worker that was standing while it worked is not taken for stuck.
         _lastMovementTime = Now;
+        Entries++;
         SetPath();
     }
 
     public void SetPath()
     {
         if (!_target.Exists()) return;
+        PathRequests++;
         _actualTarget = _target!.Position;
         if (!_agent.CalculatePath(_actualTarget, _path)
             && GetClosestNavMeshPosition(_actualTarget) is { } nearest)
