@@ -76,5 +76,6 @@ public sealed class WorkerOverviewDialog : Dialog<ShowWorkerOverviewDialog>
         int open = controller.WorkerData.Count(controller.WorkerIsOpen);
         _workersAreHireDeft.SetParameterValue(0, hired.ToString(CultureInfo.InvariantCulture));
         _workersAreHireDeft.SetParameterValue(1, open.ToString(CultureInfo.InvariantCulture));
+        _workersAreHireDeft.OnLocalize();
     }
 }

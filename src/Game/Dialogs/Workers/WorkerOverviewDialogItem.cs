@@ -39,6 +39,7 @@ public sealed class WorkerOverviewDialogItem : UpgradeableDialogItem<WorkerData>
     public override void Init(WorkerData itemData)
     {
         _workerLocation?.SetParameterValue(0, itemData.LocalIdInType.ToString(CultureInfo.InvariantCulture));
+        _workerLocation?.OnLocalize();
         WorkerOverviewDialogItemHidden?.Init(itemData);
         _curretCapacity?.SetCustomFormatter(TextUtils.FormatShort);
         _upgradeCapacity?.SetFormatStringWithCustomFormatter("+ {0}", TextUtils.FormatShort);

@@ -3,6 +3,7 @@ using Isleworks.Game.Dialogs.Barn;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.Dialogs.Settings;
+using Isleworks.Game.Dialogs.Workers;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
 
@@ -30,7 +31,7 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
         container.DeclareShowPopUpSignal<ShowOrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
-        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
+        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog, WorkerOverviewDialog>();
         container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog, PremShopDialog>();

@@ -18,20 +18,31 @@ public sealed class WorkerTown : IDisposable
 {
     public const float Speed = 5f;
 
-    public WorkerTown() => World.Add(() =>
-    {
-        var ground = new SceneObject("Ground");
-        var area = ground.AddComponent<NavArea>();
-        area.Shape = NavAreaShape.Circle;
-        area.Radius = 30;
-        return ground;
-    });
+    readonly bool _ownsWorld;
 
-    public GameWorld World { get; } = GameWorld.WithPlayer(ResourceType.Money, ResourceType.Wood, ResourceType.Rock);
+    /// On a world of its own, or on the given one (which the caller disposes).
+    public WorkerTown(GameWorld? world = null)
+    {
+        _ownsWorld = world is null;
+        World = world ?? GameWorld.WithPlayer(ResourceType.Money, ResourceType.Wood, ResourceType.Rock);
+        World.Add(() =>
+        {
+            var ground = new SceneObject("Ground");
+            var area = ground.AddComponent<NavArea>();
+            area.Shape = NavAreaShape.Circle;
+            area.Radius = 30;
+            return ground;
+        });
+    }
+
+    public GameWorld World { get; }
 
     public WorkerController Controller => WorkerController.Current!;
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (_ownsWorld) World.Dispose();
+    }
 
     /// A stash entity of Wood and Rock at x, holding up to capacity of each, with its points 2 m in front (+Z).
     public StashEntity Building(BaseEntityType type, float x, bool bought = true, long capacity = 1000, List<ResourceType>? takeOnly = null)
