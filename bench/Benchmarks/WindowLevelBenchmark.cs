@@ -28,7 +28,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack (the screenshot is taken when that is on screen)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying (the screenshot is taken when that is on screen; carrying: two workers walk with loads)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -49,6 +49,7 @@ public static class WindowLevelBenchmark
         var walk = false;
         var carry = new Dictionary<ResourceType, long>();
         var stock = new List<(string, List<(ResourceType, long)>)>();
+        var buy = new List<string>();
         Vector2? walkTo = null;
         string? tapBuy = null;
         var taps = new List<string>();
@@ -70,6 +71,7 @@ public static class WindowLevelBenchmark
                 case "--walk": walk = true; playerView = true; break;
                 case "--carry": foreach (var (type, amount) in Carry(args[++i])) carry[type] = amount; break;
                 case "--stock": stock.Add(Stock(args[++i])); break;
+                case "--buy": buy.AddRange(args[++i].Split(',')); break;
                 case "--walk-to": walkTo = BenchmarkOptions.Point(args[++i]); playerView = true; break;
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
@@ -99,6 +101,7 @@ public static class WindowLevelBenchmark
             bench.Screenshot = screenshot;
             bench.Carry = carry;
             bench.Stock = stock;
+            bench.Buy = buy;
             bench.WalkTo = walkTo;
             bench.TapBuy = tapBuy;
             bench.Taps = taps;
@@ -147,14 +150,15 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase or backpack, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup or carrying, got '{text}'");
 
     sealed class LevelDriver : Component
     {
         public Dictionary<ResourceType, long> Carry = [];
         public List<(string Entity, List<(ResourceType, long)> Amounts)> Stock = [];
+        public List<string> Buy = [];
         public Vector2? WalkTo;
         public string? TapBuy;
         public List<string> Taps = [];
@@ -194,6 +198,9 @@ public static class WindowLevelBenchmark
                 if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
                     signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
                 if (Working) BuyEverything();
+                foreach (var name in Buy)
+                    (Host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e => e.SceneObject.Name == name)
+                        ?? throw new ArgumentException($"--buy: no entity named '{name}' in the level")).ForcePurchase(showAnimations: false, playSfx: false);
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
@@ -283,6 +290,8 @@ public static class WindowLevelBenchmark
             "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
             "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
+            "popup" => Host!.Scenes.Active.FindFirst<DialogManager>() is { IsAnyPopupOpened: true },
+            "carrying" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Workers.Worker>().Count(w => w.ResourceStash.TotalResourcesValue > 0 && w.Agent.Velocity.LengthSquared() > 1) >= 2,
             _ => false,
         };
 
