@@ -10,6 +10,7 @@ using Isleworks.Game.Services;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Ships;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Input;
@@ -28,7 +29,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying (the screenshot is taken when that is on screen; carrying: two workers walk with loads)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home (the screenshot is taken when that is on screen; carrying: two workers walk with loads)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -76,7 +77,7 @@ public static class WindowLevelBenchmark
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -150,9 +151,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "ship-out" or "ship-back" or "ship-home"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup or carrying, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, ship-out, ship-back or ship-home, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -292,6 +293,10 @@ public static class WindowLevelBenchmark
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
             "popup" => Host!.Scenes.Active.FindFirst<DialogManager>() is { IsAnyPopupOpened: true },
             "carrying" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Workers.Worker>().Count(w => w.ResourceStash.TotalResourcesValue > 0 && w.Agent.Velocity.LengthSquared() > 1) >= 2,
+            "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
+            "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
+                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 16),
+            "ship-home" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.IdleState && s.ResourceStash.TotalResourcesValue > 0),
             _ => false,
         };
 

@@ -15,6 +15,8 @@ public sealed class Lifecycle
     readonly List<Component> _pendingStart = [];
     readonly List<Component> _startBatch = [];
     readonly List<Component> _wakeBatch = [];
+    readonly List<Component> _walkComponents = [];
+    readonly List<Transform> _walkChildren = [];
     int _wakeDepth;
 
     internal Lifecycle(GameHost host) => _host = host;
@@ -109,9 +111,18 @@ public sealed class Lifecycle
 
     void SleepRecursive(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) TurnOff(c);
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) SleepRecursive(child.SceneObject);
+        // The hooks may change the lists being walked: walk copies, kept on shared stacks so a deep tree
+        // going to sleep allocates nothing.
+        var first = _walkComponents.Count;
+        _walkComponents.AddRange(obj.Components);
+        for (var i = first; i < _walkComponents.Count; i++) TurnOff(_walkComponents[i]);
+        _walkComponents.RemoveRange(first, _walkComponents.Count - first);
+
+        first = _walkChildren.Count;
+        _walkChildren.AddRange(obj.Transform.Children);
+        for (var i = first; i < _walkChildren.Count; i++)
+            if (_walkChildren[i].SceneObject.ActiveSelf) SleepRecursive(_walkChildren[i].SceneObject);
+        _walkChildren.RemoveRange(first, _walkChildren.Count - first);
     }
 
     internal void RetireTree(SceneObject root)
@@ -122,8 +133,15 @@ public sealed class Lifecycle
 
     void RetireRecursive(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) RetireRecursive(child.SceneObject);
-        foreach (var c in obj.Components.ToArray()) Retire(c);
+        var first = _walkChildren.Count;
+        _walkChildren.AddRange(obj.Transform.Children);
+        for (var i = first; i < _walkChildren.Count; i++) RetireRecursive(_walkChildren[i].SceneObject);
+        _walkChildren.RemoveRange(first, _walkChildren.Count - first);
+
+        first = _walkComponents.Count;
+        _walkComponents.AddRange(obj.Components);
+        for (var i = first; i < _walkComponents.Count; i++) Retire(_walkComponents[i]);
+        _walkComponents.RemoveRange(first, _walkComponents.Count - first);
     }
 
     internal void Retire(Component c)

@@ -13,6 +13,7 @@ public sealed class UiSystem : IEngineSystem
     static long _stampCounter;
 
     readonly List<UiCanvas> _canvases = [];
+    readonly Dictionary<string, FontMetrics> _fonts = new(StringComparer.Ordinal);
     readonly List<UiCanvas> _ordered = [];
     readonly List<List<UiRect>> _childLists = [];
     readonly UiDrawContext _draw = new();
@@ -52,7 +53,14 @@ public sealed class UiSystem : IEngineSystem
     public bool IsPointerOverUi => _router.Captured || Raycast(Host.Input.PointerPosition) is not null;
 
     /// The metrics of a font given by content path (for example "Fonts/Quicksand-Bold.ttf").
-    public FontMetrics Font(string fontPath) => FontLibrary.Get(FontLibrary.Resolve(Host.ContentRoot, fontPath));
+    /// Remembered per path, so a screen full of new texts resolves each font's file once.
+    public FontMetrics Font(string fontPath)
+    {
+        if (_fonts.TryGetValue(fontPath, out var font)) return font;
+        font = FontLibrary.Get(FontLibrary.Resolve(Host.ContentRoot, fontPath));
+        _fonts[fontPath] = font;
+        return font;
+    }
 
     /// The topmost rectangle whose graphic catches the pointer at a screen point, or null.
     public UiRect? Raycast(Vector2 screenPoint)

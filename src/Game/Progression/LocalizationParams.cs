@@ -1,4 +1,15 @@
+using Isleworks.Engine;
+
 namespace Isleworks.Game.Progression;
 
-/// One message of a mentor's sequence: its text term and the texts that fill its "P0", "P1", ... in order.
-public sealed record LocalizationParams(string Message, IReadOnlyList<string> Parameters);
+/// <summary>One page of the mentor's message sequence: its text term and the parameters that fill its "P0", "P1", ... in order.</summary>
+public sealed class LocalizationParams
+{
+    [Serialized] public string message = string.Empty;
+    [Serialized] public List<LocalizationParam> localizationParams = [];
+
+    public LocalizationParams() { }
+
+    public LocalizationParams(string message, params LocalizationParam[] parameters) =>
+        (this.message, localizationParams) = (message, [.. parameters]);
+}

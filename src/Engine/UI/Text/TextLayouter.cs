@@ -16,6 +16,7 @@ public static class TextLayouter
         var lineHeight = font.LineHeight * size;
         var lineAdvance = (font.LineHeight + font.LineGap) * size * lineSpacing;
         if (document.Runs.Count == 0) return new TextLayout([], size, lineHeight, lineAdvance, false);
+        if (SingleLine(document, font, size, maxWidth) is { } line) return new TextLayout([line], size, lineHeight, lineAdvance, false);
         var builder = new Builder(font, size, maxWidth, spriteAspect);
         foreach (var run in document.Runs)
         {
@@ -36,6 +37,18 @@ public static class TextLayouter
         }
         builder.Finish();
         return new TextLayout(builder.Lines, size, lineHeight, lineAdvance, builder.BrokeWords);
+    }
+
+    // Most texts are one run of plain text that fits on one line: that line is the text itself, so a
+    // screen of labels lays out without splitting words and joining them again.
+    static TextLine? SingleLine(RichTextDocument document, FontMetrics font, float size, float maxWidth)
+    {
+        if (document.Runs.Count != 1 || document.Runs[0] is not { Kind: RichTextKind.Text } run) return null;
+        var text = run.Text;
+        if (text.Length == 0 || text.AsSpan().IndexOfAny('\n', '\r', '\t') >= 0) return null;
+        var width = font.Measure(text, size);
+        if (width > maxWidth + 0.001f) return null;
+        return new TextLine([new TextPiece(RichTextKind.Text, text, 0, width, run.Color)], width);
     }
 
     /// Keeps the lines that fit in maxHeight; with ellipsis the last kept line ends in "..." when lines were dropped.
@@ -98,7 +111,7 @@ public static class TextLayouter
         {
             _wordStart = -1;
             if (Wraps && _softStart && _line.Count == 0) return;
-            Append(new Segment(RichTextKind.Text, c.ToString(), colour, font.Advance(c) * size));
+            Append(new Segment(RichTextKind.Text, c == ' ' ? " " : "\t", colour, font.Advance(c) * size));
         }
 
         public void AddWordPart(ReadOnlySpan<char> part, Color? colour)

@@ -4,7 +4,7 @@ namespace Isleworks.Game.App.Events;
 
 /// <summary>
 /// A synchronous event bus over one key enumeration, with listener tables per game run: plain listeners run
-/// first, then payload listeners, each in subscription order. Listener errors are not caught: they end the
+/// first, then payload listeners, each in subscription order. Listener errors of a plain broadcast are not caught: they end the
 /// broadcast and reach the sender. Main thread only.
 /// </summary>
 public class GenericMessenger<TKey>
@@ -32,6 +32,9 @@ public class GenericMessenger<TKey>
 
     public static void Broadcast(TKey key, Bundle? bundle = null) => Tables.Send(key, bundle);
 
+    /// <summary>Like <see cref="Broadcast"/>, but a listener's error is logged and the listeners after it still run.</summary>
+    public static void BroadcastLoggingErrors(TKey key, Bundle? bundle = null) => Tables.Send(key, bundle, logErrors: true);
+
     // A component's own run, which may not be the current one while its host closes.
     internal static void AddListener(GameRun run, TKey key, BroadcastHandler handler) => Add(Of(run).BROADCAST_HANDLERS, key, handler);
 
@@ -46,13 +49,26 @@ public class GenericMessenger<TKey>
     /// <summary>Whether any listener of either kind is subscribed to the key.</summary>
     internal static bool HasEntry(TKey key) => Tables.BROADCAST_HANDLERS.ContainsKey(key) || Tables.BROADCAST_BUNDLE_HANDLERS.ContainsKey(key);
 
-    private void Send(TKey key, Bundle? bundle)
+    private void Send(TKey key, Bundle? bundle, bool logErrors = false)
     {
         if (BROADCAST_HANDLERS.TryGetValue(key, out BroadcastHandler[]? plain))
         {
             foreach (BroadcastHandler handler in plain)
             {
-                handler();
+                if (!logErrors)
+                {
+                    handler();
+                    continue;
+                }
+
+                try
+                {
+                    handler();
+                }
+                catch (Exception error)
+                {
+                    LogListenerError(key, handler, error);
+                }
             }
         }
 
@@ -62,10 +78,26 @@ public class GenericMessenger<TKey>
             Bundle payload = bundle ?? EMPTY_BUNDLE;
             foreach (BroadcastBundleHandler handler in withPayload)
             {
-                handler(payload);
+                if (!logErrors)
+                {
+                    handler(payload);
+                    continue;
+                }
+
+                try
+                {
+                    handler(payload);
+                }
+                catch (Exception error)
+                {
+                    LogListenerError(key, handler, error);
+                }
             }
         }
     }
+
+    private static void LogListenerError(TKey key, Delegate handler, Exception error) =>
+        Engine.Log.Exception(error, $"listener {handler.Method.DeclaringType?.Name}.{handler.Method.Name} of {typeof(TKey).Name}.{key}");
 
     private static void Add<THandler>(SortedDictionary<TKey, THandler[]> table, TKey key, THandler handler)
         where THandler : Delegate

@@ -48,6 +48,17 @@ public static class DataLinks
         set => Run.ToolData = value;
     }
 
+    /// The task design data; null until the services object (or the level, opened directly) gives it.
+    public static Progression.Data.TaskDataContainer? TaskDataContainer
+    {
+        get
+        {
+            Run.TaskData ??= ServicesContext.ServiceGameData?.TaskDataContainer;
+            return Run.TaskData;
+        }
+        set => Run.TaskData = value;
+    }
+
     public static void InitializeDataHelper() => Run.DataHelperLink = ServicesContext.DataHelper;
 
     public static void InitializeResourcesDataContainer() => Run.ResourcesData = ServicesContext.ServiceGameData?.ResourcesDataContainer;

@@ -36,6 +36,9 @@ public sealed class RunServices
     /// The tool templates records are filled from.
     public PlayerToolDataContainer? ToolData { get; set; }
 
+    /// The task design data the tutorial and the hidden tasks load from.
+    public Progression.Data.TaskDataContainer? TaskData { get; set; }
+
     /// The save store facade as last linked for code that holds none of its own.
     public DataHelper? DataHelperLink { get; set; }
 

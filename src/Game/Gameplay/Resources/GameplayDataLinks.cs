@@ -12,10 +12,12 @@ public sealed class GameplayDataLinks : Component
 {
     [Serialized] private ResourcesDataContainer? _resourcesDataContainer = null;
     [Serialized] private PlayerToolDataContainer? _playerToolDataContainer = null;
+    [Serialized] private Progression.Data.TaskDataContainer? _taskDataContainer = null;
 
     protected override void Awake()
     {
         DataLinks.ResourcesDataContainer ??= _resourcesDataContainer;
         DataLinks.PlayerToolDataContainer ??= _playerToolDataContainer;
+        DataLinks.TaskDataContainer ??= _taskDataContainer;
     }
 }

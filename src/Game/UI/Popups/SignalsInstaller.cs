@@ -2,10 +2,13 @@ using Isleworks.Engine.Injection;
 using Isleworks.Game.Dialogs.Barn;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Dialogs.Factory;
+using Isleworks.Game.Dialogs.Orders;
+using Isleworks.Game.Dialogs.PrintingPress;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.Dialogs.Workers;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
+using Isleworks.Game.UI.Tutorial;
 
 namespace Isleworks.Game.UI.Popups;
 
@@ -25,14 +28,14 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
         container.DeclareShowPopUpSignal<ShowShopDialog>();
         container.DeclareShowPopUpSignal<ShowSettingsDialog, SettingsDialog>();
-        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog, UiMessageSequenceDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
-        container.DeclareShowPopUpSignal<ShowOrdersDialog>();
+        container.DeclareShowPopUpSignal<ShowOrdersDialog, OrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
         container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog, WorkerOverviewDialog>();
-        container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
+        container.DeclareShowPopUpSignal<ShowPrintingPressDialog, PrintingPressDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog, PremShopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();
