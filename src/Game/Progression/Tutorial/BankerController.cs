@@ -34,7 +34,8 @@ public sealed class BankerController : Component
     void OnPlayerInRangeStateChanged(bool state)
     {
         if (_tapButton is not null) _tapButton.Interactable = state;
-        if (state && !TutorialManager.IsTutorialStarted) PerformInteraction();
+        // A player who has finished the tutorial is not called again.
+        if (state && !TutorialManager.IsTutorialStarted && !TutorialManager.IsTutorialFinished) PerformInteraction();
     }
 
     void OnTapped()
