@@ -2,6 +2,7 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Physics;
 using Isleworks.Engine.Rendering;
+using Isleworks.Game.Tests.UI;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.Progression.Data;
@@ -19,13 +20,16 @@ public sealed class BankerTests : IDisposable
 
     readonly GameWorld _world = GameWorld.WithPlayer(ResourceType.Sand);
     readonly TutorialManager _tutorial;
+    readonly TapInput _finger = new();
+    readonly Camera _camera;
     SceneObject _banker = null!;
 
     public BankerTests()
     {
-        var camera = _world.Host.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 12, 14);
-        camera.Transform.LookAt(Vector3.Zero);
+        _camera = _world.Host.CreateObject("Main Camera").AddComponent<Camera>();
+        _camera.Transform.Position = new Vector3(0, 12, 14);
+        _camera.Transform.LookAt(Vector3.Zero);
+        _world.Host.InputSource = _finger;
         DataLinks.DataHelper = _world.Data;
         DataLinks.TaskDataContainer = new TaskDataContainer(); // the phases alone matter here, not the tasks
         _tutorial = _world.Host.CreateObject("Tutorial").AddComponent<TutorialManager>();
@@ -48,6 +52,17 @@ public sealed class BankerTests : IDisposable
     {
         _banker = _world.Host.Instantiate(_world.Content.LoadPrefab("Prefabs/Tutorial/Banker"));
         _world.Frames(3);
+    }
+
+    /// A finger on the screen over a point of the world.
+    void Tap(Vector3 world)
+    {
+        var at = _camera.WorldToScreenPoint(world, _world.Host.Input.ScreenSize);
+        var point = new Vector2(at.X, at.Y);
+        _finger.Press(point);
+        _world.Frames(1);
+        _finger.Release(point);
+        _world.Frames(2);
     }
 
     void Walk(Vector3 to)
@@ -84,13 +99,14 @@ public sealed class BankerTests : IDisposable
         Walk(new Vector3(1.5f, 0, 0));
         Assert.True(Canvas.IsCanvasShown);
         Assert.Equal(1, Calls); // the first walk-up only
-        var tap = _banker.GetComponent<BankerController>()!._tapButton!;
-        Assert.True(tap.Interactable);
-        tap.Clicked.Invoke();
+        Tap(new Vector3(3, 0, -3)); // beside him, inside his range
+        Assert.Equal(1, Calls);
+        Tap(new Vector3(0, 1, 0)); // on his figure
         Assert.Equal(2, Calls);
 
         Walk(Away);
-        Assert.False(tap.Interactable);
+        Tap(new Vector3(0, 1, 0));
+        Assert.Equal(2, Calls);
         Assert.True(Canvas.State);
     }
 
