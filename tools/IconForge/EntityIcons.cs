@@ -17,6 +17,8 @@ static class EntityIcons
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
+        ("OrderBoard", OrderBoard),
+        ("SmallShip", SmallShip),
     ];
 
     public static IEnumerable<Sprite> All() => Kinds.Select(k => new Sprite(Prefix + k.Kind, 128, 128, k.Draw));
@@ -553,5 +555,38 @@ static class EntityIcons
         c.Polygon(gem, V(38, 22), V(56, 22), V(62, 46));
         c.Polygon(Ink.Light(gem, 0.2f), V(56, 22), V(68, 22), V(62, 46));
         Motifs.Sparkle(c, V(94, 18), 8, Color.White);
+    }
+
+    static void OrderBoard(Canvas c)
+    {
+        // Two posts, the board under its coral roof, order slips pinned on it.
+        Box(c, 22, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 94, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 14, 44, 96, 52, 8, Palette.WoodPlank);
+        c.RoundRect(20, 50, 84, 40, 2, Palette.WoodCut);
+        c.Polygon(Palette.RoofCoral, V(8, 44), V(62, 22), V(116, 44), V(108, 48), V(62, 30), V(16, 48));
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(26, 54), (50, 56), (76, 53), (38, 72), (64, 72)])
+        {
+            c.RoundRect(x, y, 20, 16, 1, Palette.HullWhite);
+            c.Circle(V(x + 10, y + 2), 2.5f, Palette.RoofCoral);
+        }
+        Motifs.Sparkle(c, V(100, 20), 8, Color.White);
+    }
+
+    static void SmallShip(Canvas c)
+    {
+        Waves(c, 88);
+        // A cargo boat side-on: the blue hull with its white band, crates on the fore deck, the cabin and funnel aft.
+        c.Polygon(Palette.HullBlue, V(10, 74), V(118, 74), V(104, 104), V(24, 104));
+        c.Polygon(Palette.HullWhite, V(10, 74), V(118, 74), V(115, 81), V(13, 81));
+        Box(c, 20, 56, 18, 18, 8, Palette.CrateWood);
+        Box(c, 40, 58, 16, 16, 8, Ink.Dark(Palette.CrateWood, 0.1f));
+        Box(c, 28, 40, 16, 16, 8, Ink.Light(Palette.CrateWood, 0.1f));
+        Box(c, 66, 44, 36, 30, 10, Palette.WallCream);
+        c.RoundRect(72, 52, 10, 9, 2, Palette.Window);
+        c.RoundRect(86, 52, 10, 9, 2, Palette.Window);
+        Box(c, 62, 38, 44, 6, 10, Palette.RoofCoral);
+        c.RoundRect(92, 18, 10, 20, 3, Palette.RoofCoral);
+        c.RoundRect(91, 16, 12, 4, 2, Palette.MetalDark);
     }
 }

@@ -111,6 +111,8 @@ public static class ModelCatalog
             new("Foundry", false, _ => TownModels.Foundry(false)),
             new("Foundry_Broken", false, _ => TownModels.Foundry(true)),
             new("Jewelry", false, _ => TownModels.Jewelry()),
+            new("OrderBoard", false, _ => TownModels.OrderBoard(false)),
+            new("OrderBoard_Broken", false, _ => TownModels.OrderBoard(true)),
             new("Pier_Broken", false, _ => TownModels.PierBroken(), CastsShadows: false),
             new("Cleaner", false, _ => PlantModels.Cleaner(false)),
             new("Cleaner_Broken", false, _ => PlantModels.Cleaner(true)),

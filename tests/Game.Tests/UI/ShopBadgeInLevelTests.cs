@@ -21,6 +21,8 @@ public sealed class ShopBadgeInLevelTests : IDisposable
     {
         _boot = new GameBoot(_data.Path).Start();
         _boot.UntilLevel();
+        // A fresh game keeps the shop button hidden until the tutorial reveals it; these tests start from the revealed button.
+        _boot.Host.Scenes.Active.FindFirst<ShopButtonAnimationController>(includeInactive: true)!.EnableButton();
         _boot.Seconds(2);
     }
 
