@@ -10,6 +10,7 @@ using Isleworks.Game.Services;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Ships;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Input;
@@ -136,9 +137,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "ship-out" or "ship-back" or "ship-home"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase or backpack, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, ship-out, ship-back or ship-home, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -264,6 +265,10 @@ public static class WindowLevelBenchmark
             "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
             "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
+            "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
+            "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
+                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 16),
+            "ship-home" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.IdleState && s.ResourceStash.TotalResourcesValue > 0),
             _ => false,
         };
 
