@@ -23,6 +23,7 @@ public sealed class GameManager : Component
     [Serialized] public Settings.GraphicsManager? graphicsManager;
     [Serialized] public Settings.VibrationController? vibrationController;
     [Serialized] public Gameplay.Boosters.BoosterSetup? boosterSetup;
+    [Serialized] public Gameplay.Boosters.BoosterZonesController? boosterSpawner;
 
     SignalBus? _signalBus;
 
@@ -36,6 +37,7 @@ public sealed class GameManager : Component
     public static Settings.VibrationController? VibrationController => Level?.VibrationController;
     public static SignalBus? SignalBus => Level?.SignalBus;
     public static Gameplay.Boosters.BoosterSetup? BoosterSetup => Level?.BoosterSetup;
+    public static Gameplay.Boosters.BoosterZonesController? BoosterSpawner => Level?.BoosterSpawner is { } spawner && spawner.Exists() ? spawner : null;
     public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
     /// <summary>The running level's registry of entities, the player and navigation targets.</summary>
@@ -48,7 +50,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         var run = GameRun.Of(Host);
-        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, SignalBus = _signalBus };
+        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, BoosterSpawner = boosterSpawner, SignalBus = _signalBus };
         run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);

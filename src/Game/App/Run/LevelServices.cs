@@ -14,5 +14,6 @@ public sealed class LevelServices(GameManager manager)
     public Settings.VibrationController? VibrationController { get; init; }
     public SignalBus? SignalBus { get; init; }
     public Gameplay.Boosters.BoosterSetup? BoosterSetup { get; init; }
+    public Gameplay.Boosters.BoosterZonesController? BoosterSpawner { get; init; }
     public Transform? GarbageParent { get; set; }
 }

@@ -1,8 +1,11 @@
 using Isleworks.Engine.Injection;
 using Isleworks.Game.Dialogs.Barn;
 using Isleworks.Game.Dialogs.Exchanger;
+using Isleworks.Game.Dialogs.ExchangerBooster;
 using Isleworks.Game.Dialogs.Factory;
 using Isleworks.Game.Dialogs.Settings;
+using Isleworks.Game.Dialogs.Shop;
+using Isleworks.Game.Dialogs.Tools;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
 
@@ -21,12 +24,12 @@ public sealed class SignalsInstaller : SceneInstaller
         bus.DeclareSignal<CloseAllDialogsSignal>();
         bus.DeclareSignal<PremshopAttentionMarkState>();
         bus.DeclareSignal<OnNewDialogShow>();
-        container.DeclareShowPopUpSignal<ShowUnlockToolDialog>();
-        container.DeclareShowPopUpSignal<ShowShopDialog>();
+        container.DeclareShowPopUpSignal<ShowUnlockToolDialog, UiUnlockToolDialog>();
+        container.DeclareShowPopUpSignal<ShowShopDialog, ShopDialog>();
         container.DeclareShowPopUpSignal<ShowSettingsDialog, SettingsDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
-        container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog>();
+        container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog, UiResourceExchangerBoosterMomentalExchangeDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
         container.DeclareShowPopUpSignal<ShowOrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
