@@ -86,6 +86,9 @@ public sealed class UiResourceExchangerBoosterMomentalExchangeDialog : Dialog<Sh
             if (Output(incoming) <= room) break;
             incoming = room <= 0 || rate <= 0 ? 0 : Math.Min(incoming - 1, (long)Math.Floor(room / (double)rate));
         }
+        // Nor more input than the output that comes of it needs (none when the exchanger has no room for it).
+        var output = Math.Min(Output(incoming), Math.Max(0, RoomAfterTaking(incoming)));
+        incoming = rate <= 0 ? 0 : Math.Min(incoming, (long)Math.Ceiling(output / (double)rate));
         _incomingResourceAmount = Math.Max(0, incoming);
         _outgoingResourceAmount = Math.Min(Output(_incomingResourceAmount), Math.Max(0, RoomAfterTaking(_incomingResourceAmount)));
         _incomingResourceTextAmount?.SetTargetValue(_incomingResourceAmount, animated);

@@ -39,6 +39,9 @@ public sealed class ResourceExchangerBoosterPoint : Component, IBoosterParent
 
     public bool SpawnEnabled => _spawnEnabled;
 
+    /// The set-up whose resource pick-ups the point draws on: the level's, unless one was given here.
+    public BoosterSetup? Setup { get; set; }
+
     /// The bus the offer popup is opened on: the level's, unless one was given.
     public SignalBus? SignalBus
     {
@@ -83,7 +86,7 @@ public sealed class ResourceExchangerBoosterPoint : Component, IBoosterParent
     {
         if (_targetResourceExchanger is null) return;
         var type = _targetResourceExchanger.CurrentExchangePropertiesDict.Keys.FirstOrDefault();
-        _boosterResourceData = GameManager.BoosterSetup?.BoosterResourcesBoostersSetupData.Datas.FirstOrDefault(d => d.TargetResourceType == type);
+        _boosterResourceData = (Setup ?? GameManager.BoosterSetup)?.BoosterResourcesBoostersSetupData.Datas.FirstOrDefault(d => d.TargetResourceType == type);
         if (_boosterResourceData is null) Log.Error("BOOSTER SETUP DOES NOT CONTAIN RESOURCE TYPE: " + type);
     }
 
