@@ -76,12 +76,10 @@ public sealed class ShopButtonsController : Component
 
     public void SetupButtonsContainer() => DestroyButtons();
 
+    // A tool's upgrade may cost more than the one resource its card shows: any change may decide it.
     void ResourceValueChanged(ResourceType type, long value)
     {
-        foreach (var card in _shopItemElementsList)
-        {
-            if (card.UpgradeResourceType == type) card.UpdateUpgradeButton(false);
-        }
+        foreach (var card in _shopItemElementsList) card.UpdateUpgradeButton(false);
     }
 
     void OnShopItemUpdated(Bundle bundle)

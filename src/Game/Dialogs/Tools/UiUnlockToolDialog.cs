@@ -1,6 +1,7 @@
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Tweening;
+using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.Gameplay.Tools;
 using Isleworks.Game.UI.Popups;
@@ -29,7 +30,7 @@ public sealed class UiUnlockToolDialog : Dialog<ShowUnlockToolDialog>
     bool _unlockedThisOpening;
     bool _built;
     Quaternion _glowRestRotation = Quaternion.Identity;
-    Vector3 _flareRestPosition;
+    Vector2 _flareRestPosition;
     Tween? _scaleTween;
     Tween? _spinTween;
     Tween? _flareTween;
@@ -66,10 +67,10 @@ public sealed class UiUnlockToolDialog : Dialog<ShowUnlockToolDialog>
             var z = rotationMode ? _startRotation.Z - 360 : _startRotation.Z + 360;
             _spinTween = glow.Transform.TweenRotateBy(new Vector3(_startRotation.X, _startRotation.Y, z), duration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         }
-        if (flareTransform is { } flare)
+        if (flareTransform?.SceneObject.GetComponent<UiRect>() is { } flare)
         {
-            var start = flare.LocalPosition;
-            _flareTween = flare.TweenLocalPosition(start + new Vector3(flareOffset, 0, 0), 4f).SetLoops(-1, LoopType.Restart);
+            var start = flare.AnchoredPosition;
+            _flareTween = Tween.To(() => flare.AnchoredPosition, p => flare.AnchoredPosition = p, start + new Vector2(flareOffset, 0), 4f).SetLoops(-1, LoopType.Restart);
         }
     }
 
@@ -81,7 +82,7 @@ public sealed class UiUnlockToolDialog : Dialog<ShowUnlockToolDialog>
         _flareTween?.Kill();
         _scaleTween = _spinTween = _flareTween = null;
         if (effectImage is { } glow) glow.Transform.LocalRotation = _glowRestRotation;
-        if (flareTransform is { } flare) flare.LocalPosition = _flareRestPosition;
+        if (flareTransform?.SceneObject.GetComponent<UiRect>() is { } flare) flare.AnchoredPosition = _flareRestPosition;
     }
 
     void UnlockTool()
@@ -121,6 +122,6 @@ public sealed class UiUnlockToolDialog : Dialog<ShowUnlockToolDialog>
             ui.Label(content, "Hint", "UI_UNLOCK_TOOL_HINT", new Vector2(0, -380), new Vector2(800, 70), 36, Color.FromHex("#FFFFFFCC"));
         }
         if (effectImage is not null) _glowRestRotation = effectImage.Transform.LocalRotation;
-        if (flareTransform is not null) _flareRestPosition = flareTransform.LocalPosition;
+        if (flareTransform?.SceneObject.GetComponent<UiRect>() is { } flareRect) _flareRestPosition = flareRect.AnchoredPosition;
     }
 }
