@@ -10,6 +10,7 @@ using Isleworks.Game.Services;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Ships;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.Input;
@@ -28,7 +29,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack (the screenshot is taken when that is on screen)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
+/// [--carry TYPE=N,... (in the player's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -74,7 +75,7 @@ public static class WindowLevelBenchmark
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack|ship-out|ship-back|ship-home|driving|clearing)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -139,9 +140,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase or backpack, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -286,6 +287,14 @@ public static class WindowLevelBenchmark
             "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
             "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
+            "driving" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.TransportAnimator>()
+                .Any(a => a.WheelsTurning && a.GetComponent<Isleworks.Game.World.Paths.PathFollower>() is { DistanceTravelled: > 10 }),
+            "clearing" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.BulldozerController>()
+                .Any(b => b.IsMoving && b.CurrentObstacle is { } o && o.items.Any(r => r.IsDead)),
+            "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
+            "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
+                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 16),
+            "ship-home" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.IdleState && s.ResourceStash.TotalResourcesValue > 0),
             _ => false,
         };
 

@@ -22,6 +22,6 @@ public sealed class TestCollectionsTests
             .ToList();
 
         Assert.Empty(undefined);
-        Assert.Equal(["Child processes", "Console", "Environment", "Free rewards"], defined.Order());
+        Assert.Equal(["Child processes", "Console", "Environment"], defined.Order());
     }
 }

@@ -17,6 +17,8 @@ static class EntityIcons
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
+        ("OrderBoard", OrderBoard), ("Truck", Truck), ("Excavator", Excavator), ("Bulldozer", Bulldozer),
+        ("SmallShip", SmallShip),
     ];
 
     public static IEnumerable<Sprite> All() => Kinds.Select(k => new Sprite(Prefix + k.Kind, 128, 128, k.Draw));
@@ -375,6 +377,46 @@ static class EntityIcons
         Motifs.Sparkle(c, V(104, 30), 8, Palette.MachineYellow);
     }
 
+    static void Truck(Canvas c)
+    {
+        // The cab on the left, the yellow tipper bed behind it with a load of rock, two wheels.
+        Box(c, 14, 44, 34, 46, 14, Palette.RoofCoral);
+        Window(c, 20, 52, 20, 16);
+        Box(c, 48, 56, 62, 30, 14, Palette.MachineYellow);
+        Heap(c, V(80, 58), 26, 10, Palette.StoneDark);
+        Motifs.Nugget(c, V(70, 50), 6, Palette.StoneLight, 61);
+        c.RoundRect(10, 86, 104, 10, 4, Palette.MetalDark);
+        Wheel(c, V(32, 100), 14, Palette.MetalDark, Palette.Metal, 5, 10);
+        Wheel(c, V(92, 100), 14, Palette.MetalDark, Palette.Metal, 5, 40);
+    }
+
+    static void Excavator(Canvas c)
+    {
+        // The track along the bottom, the cab above it, and the arm reaching over to the bucket on the right.
+        c.RoundRect(12, 92, 76, 20, 10, Palette.MetalDark);
+        for (var i = 0; i < 4; i++) c.Circle(V(24 + i * 17, 102), 6, Palette.Metal);
+        Box(c, 18, 62, 62, 28, 12, Palette.MachineYellow);
+        Box(c, 22, 34, 30, 28, 12, Palette.MachineYellow);
+        Window(c, 27, 40, 20, 14);
+        c.Stroke(9, Palette.MachineYellow, false, V(64, 66), V(90, 26), V(110, 60));
+        c.Polygon(Palette.MetalDark, V(100, 58), V(120, 58), V(116, 80), V(104, 80));
+        Heap(c, V(108, 104), 18, 7, Palette.Sand);
+    }
+
+    static void Bulldozer(Canvas c)
+    {
+        // The wide blade at the front (left) pushing a heap of broken rock, the cab behind it on four wheels.
+        Box(c, 40, 60, 60, 28, 14, Palette.MachineYellow);
+        Box(c, 58, 30, 36, 30, 14, Palette.MachineYellow);
+        Window(c, 63, 36, 24, 16);
+        c.Line(V(24, 82), V(46, 76), 5, Palette.MetalDark);
+        c.Polygon(Palette.MachineYellow, V(10, 50), V(26, 46), V(28, 100), V(12, 104));
+        c.Polygon(Ink.Dark(Palette.MachineYellow, 0.25f), V(26, 46), V(30, 48), V(32, 98), V(28, 100));
+        Motifs.Nugget(c, V(8, 112), 7, Palette.StoneLight, 71);
+        Wheel(c, V(54, 98), 13, Palette.MetalDark, Palette.Metal, 5, 0);
+        Wheel(c, V(90, 98), 13, Palette.MetalDark, Palette.Metal, 5, 36);
+    }
+
     static void Bubble(Canvas c, Vector2 at, float r)
     {
         c.Circle(at, r, Ink.Light(Palette.SeaShallow, 0.3f));
@@ -553,5 +595,38 @@ static class EntityIcons
         c.Polygon(gem, V(38, 22), V(56, 22), V(62, 46));
         c.Polygon(Ink.Light(gem, 0.2f), V(56, 22), V(68, 22), V(62, 46));
         Motifs.Sparkle(c, V(94, 18), 8, Color.White);
+    }
+
+    static void OrderBoard(Canvas c)
+    {
+        // Two posts, the board under its coral roof, order slips pinned on it.
+        Box(c, 22, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 94, 40, 8, 74, 6, Palette.WoodDark);
+        Box(c, 14, 44, 96, 52, 8, Palette.WoodPlank);
+        c.RoundRect(20, 50, 84, 40, 2, Palette.WoodCut);
+        c.Polygon(Palette.RoofCoral, V(8, 44), V(62, 22), V(116, 44), V(108, 48), V(62, 30), V(16, 48));
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(26, 54), (50, 56), (76, 53), (38, 72), (64, 72)])
+        {
+            c.RoundRect(x, y, 20, 16, 1, Palette.HullWhite);
+            c.Circle(V(x + 10, y + 2), 2.5f, Palette.RoofCoral);
+        }
+        Motifs.Sparkle(c, V(100, 20), 8, Color.White);
+    }
+
+    static void SmallShip(Canvas c)
+    {
+        Waves(c, 88);
+        // A cargo boat side-on: the blue hull with its white band, crates on the fore deck, the cabin and funnel aft.
+        c.Polygon(Palette.HullBlue, V(10, 74), V(118, 74), V(104, 104), V(24, 104));
+        c.Polygon(Palette.HullWhite, V(10, 74), V(118, 74), V(115, 81), V(13, 81));
+        Box(c, 20, 56, 18, 18, 8, Palette.CrateWood);
+        Box(c, 40, 58, 16, 16, 8, Ink.Dark(Palette.CrateWood, 0.1f));
+        Box(c, 28, 40, 16, 16, 8, Ink.Light(Palette.CrateWood, 0.1f));
+        Box(c, 66, 44, 36, 30, 10, Palette.WallCream);
+        c.RoundRect(72, 52, 10, 9, 2, Palette.Window);
+        c.RoundRect(86, 52, 10, 9, 2, Palette.Window);
+        Box(c, 62, 38, 44, 6, 10, Palette.RoofCoral);
+        c.RoundRect(92, 18, 10, 20, 3, Palette.RoofCoral);
+        c.RoundRect(91, 16, 12, 4, 2, Palette.MetalDark);
     }
 }

@@ -13,7 +13,7 @@ static class GlyphIcons
         new("Backpack", 128, 128, Backpack), new("Lock", 128, 128, Lock), new("Check", 128, 128, Check), new("Close", 128, 128, Close),
         new("Plus", 128, 128, Plus), new("Arrow", 128, 128, Arrow), new("Star", 128, 128, Star), new("Timer", 128, 128, Timer),
         new("Gear", 128, 128, Gear), new("Hand", 128, 128, Hand), new("Video", 128, 128, Video), new("Worker", 128, 128, Worker),
-        new("Ship", 128, 128, Ship), new("Upgrade", 128, 128, Upgrade),
+        new("Ship", 128, 128, Ship), new("Upgrade", 128, 128, Upgrade), new("Banker", 128, 128, Banker),
     ];
 
     static readonly Color Bag = Color.FromHex("#E0883E");
@@ -141,6 +141,24 @@ static class GlyphIcons
         c.Polygon(Palette.MachineYellow, [.. ArcPoints(V(64, 52), 32, 180, 360, 20)]);
         c.RoundRect(24, 46, 80, 10, 5, Ink.Dark(Palette.MachineYellow, 0.15f));
         c.RoundRect(58, 20, 12, 28, 5, Ink.Light(Palette.MachineYellow, 0.35f));
+    }
+
+    // The mentor's portrait: green suit and gold tie, round face with a moustache, a tall black hat.
+    static void Banker(Canvas c)
+    {
+        c.RoundRect(16, 90, 96, 38, 18, Palette.SuitGreen);
+        c.Polygon(Color.FromHex("#F4F1EA"), V(50, 90), V(78, 90), V(64, 112));
+        c.Polygon(Palette.OreGold, V(60, 94), V(68, 94), V(70, 118), V(64, 124), V(58, 118));
+        c.Circle(V(64, 66), 27, Palette.Skin);
+        c.Circle(V(38, 68), 6, Ink.Dark(Palette.Skin, 0.08f));
+        c.Circle(V(90, 68), 6, Ink.Dark(Palette.Skin, 0.08f));
+        c.Circle(V(54, 62), 4, Palette.Eye);
+        c.Circle(V(74, 62), 4, Palette.Eye);
+        c.Polygon(Color.FromHex("#8A5A3C"), V(46, 76), V(64, 72), V(82, 76), V(76, 82), V(64, 78), V(52, 82));
+        c.RoundRect(28, 40, 72, 8, 4, Palette.Eye);
+        c.RoundRect(40, 8, 48, 36, 6, Palette.Eye);
+        c.RoundRect(40, 32, 48, 7, 2, Palette.SuitGreen);
+        c.RoundRect(46, 12, 8, 18, 4, Ink.Light(Palette.Eye, 0.3f));
     }
 
     static void Ship(Canvas c)

@@ -75,6 +75,7 @@ public static class ModelCatalog
             new("Player_Arm", true, s => CharacterModels.Arm(CharacterOutfit.Of(s))),
             new("Player_Leg", true, s => CharacterModels.Leg(CharacterOutfit.Of(s))),
             new("Player_Hat", true, s => CharacterModels.Hat(CharacterOutfit.Of(s))),
+            new("Guide_Arrow", false, _ => GuideModels.Arrow()),
             new("Tool_Axe", false, _ => CharacterModels.Axe()),
             new("Tool_Pickaxe", false, _ => CharacterModels.Pickaxe()),
             new("Tool_Shovel", false, _ => CharacterModels.Shovel()),
@@ -110,6 +111,8 @@ public static class ModelCatalog
             new("Foundry", false, _ => TownModels.Foundry(false)),
             new("Foundry_Broken", false, _ => TownModels.Foundry(true)),
             new("Jewelry", false, _ => TownModels.Jewelry()),
+            new("OrderBoard", false, _ => TownModels.OrderBoard(false)),
+            new("OrderBoard_Broken", false, _ => TownModels.OrderBoard(true)),
             new("Pier_Broken", false, _ => TownModels.PierBroken(), CastsShadows: false),
             new("Cleaner", false, _ => PlantModels.Cleaner(false)),
             new("Cleaner_Broken", false, _ => PlantModels.Cleaner(true)),
@@ -132,6 +135,17 @@ public static class ModelCatalog
             new("Barrel", false, _ => BuildingModels.Barrel()),
             new("Ship", false, _ => BuildingModels.Ship()),
             new("Cart", false, _ => BuildingModels.Cart()),
+        ]);
+        // The vehicles: bodies, and the wheels and tread plates that move on them.
+        list.AddRange(
+        [
+            new("Truck_Body", false, _ => VehicleModels.TruckBody()),
+            new("Truck_Wheel", false, _ => VehicleModels.Wheel("Truck_Wheel", 0.4f, 0.3f)),
+            new("Excavator_Body", false, _ => VehicleModels.ExcavatorBody()),
+            new("Tread_Plate", false, _ => VehicleModels.TreadPlate()),
+            new("Bulldozer_Body", false, _ => VehicleModels.BulldozerBody()),
+            new("Bulldozer_Wheel", false, _ => VehicleModels.Wheel("Bulldozer_Wheel", 0.5f, 0.35f)),
+            new("PointerArrow", false, _ => VehicleModels.PointerArrow(), CastsShadows: false),
         ]);
         // The pieces that fly between sources, the player and the machines: too small and quick for shadows.
         list.AddRange(

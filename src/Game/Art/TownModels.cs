@@ -4,8 +4,8 @@ using Isleworks.Engine.Rendering;
 
 namespace Isleworks.Game.Art;
 
-/// Builds the town's buildings: barn, town hall, worker house, the workers' stash, the foundry, the jewellery shop and
-/// the broken pier. Broken looks are weathered, miss their roofs' camera side, towers and signs, and lie in rubble.
+/// Builds the town's buildings: barn, town hall, worker house, the workers' stash, the foundry, the jewellery shop, the
+/// order board and the broken pier. Broken looks are weathered, miss their roofs' camera side, towers and signs, and lie in rubble.
 /// Their fronts face +Z, towards the level's camera.
 internal static class TownModels
 {
@@ -204,6 +204,37 @@ internal static class TownModels
         b.Prism(new Vector3(0, 2.82f, 0.9f), 0, 0.26f, 0.24f, 6, Palette.Window, Palette.OrePlatinum);
         b.Prism(new Vector3(0, 3.06f, 0.9f), 0.26f, 0.15f, 0.12f, 6, Palette.Shade(Palette.Window, 0.2f), Palette.OrePlatinum);
         return b.Build("Jewelry");
+    }
+
+    /// The order board: a notice board 2.4 wide (X) and 2.5 tall on two posts under a little roof, its face to +Z
+    /// pinned with order slips. The broken look leans, has lost its roof and most slips, and stands in rubble.
+    public static Mesh OrderBoard(bool broken)
+    {
+        var b = new MeshBuilder { Weathered = broken };
+        if (broken) b.Push(new Vector3(0, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f));
+        foreach (var x in (ReadOnlySpan<float>)[-1.1f, 1.0f])
+            b.Box(new Vector3(x, 0, -0.1f), new Vector3(x + 0.12f, 2.3f, 0.05f), Palette.WoodDark, bottom: false);
+        b.Box(new Vector3(-1.2f, 0.8f, 0.0f), new Vector3(1.2f, 2.2f, 0.1f), Palette.WoodPlank);
+        b.Box(new Vector3(-1.1f, 0.9f, 0.1f), new Vector3(1.1f, 2.1f, 0.12f), Palette.WoodCut);
+        (float X, float Y, float Tilt)[] slips = broken ? [(-0.6f, 1.5f, 0.2f)] : [(-0.7f, 1.55f, 0.1f), (0, 1.6f, -0.08f), (0.68f, 1.5f, 0.05f), (-0.3f, 1.15f, -0.1f), (0.4f, 1.15f, 0.12f)];
+        foreach (var (x, y, tilt) in slips)
+        {
+            b.Push(new Vector3(x, y, 0.13f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt));
+            b.BoxAt(Vector3.Zero, new Vector3(0.42f, 0.36f, 0.01f), Palette.HullWhite);
+            b.BoxAt(new Vector3(0, 0.14f, 0.01f), new Vector3(0.06f, 0.06f, 0.01f), Palette.RoofCoral);
+            b.Pop();
+        }
+        if (!broken)
+        {
+            BuildingKit.Panel(b, -1.35f, 1.35f, new Vector2(-0.45f, 2.3f), new Vector2(0.1f, 2.65f), 0.08f, Palette.RoofCoral, Palette.Shade(Palette.RoofCoral, 0.08f));
+            BuildingKit.Panel(b, -1.35f, 1.35f, new Vector2(0.1f, 2.65f), new Vector2(0.55f, 2.3f), 0.08f, Palette.RoofCoral, Palette.Shade(Palette.RoofCoral, 0.08f));
+        }
+        if (broken)
+        {
+            b.Pop();
+            NatureModels.AddRubble(b, new ArtRandom(71), new Vector3(0.3f, 0, 0.9f), 0.8f, 8);
+        }
+        return b.Build(broken ? "OrderBoard_Broken" : "OrderBoard");
     }
 
     /// The pier's broken look: weathered, half its planks gone, posts leaning; the same 2 x 6 footprint as the pier.

@@ -1,6 +1,7 @@
 using Isleworks.Engine;
 using Isleworks.Game.App.Saving;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Orders;
 
 namespace Isleworks.Game.World;
 
@@ -9,7 +10,7 @@ public class OrderBoardEntityData : BaseGameEntityData
 {
     [Serialized] private int _maxOrdersCount = 5;
     [Serialized] private List<DifficultySelectorData> _difficultySelectorData = [];
-    [Serialized] private DataAsset? _ordersDataContainer;
+    [Serialized] private OrdersDataContainer? _ordersDataContainer;
 
     [ContainerProperty]
     public int MaxOrdersCount { get => _maxOrdersCount; set => _maxOrdersCount = value; }
@@ -17,7 +18,7 @@ public class OrderBoardEntityData : BaseGameEntityData
     [ContainerProperty]
     public List<DifficultySelectorData> DifficultySelectorData { get => _difficultySelectorData; set => _difficultySelectorData = value; }
 
-    /// <summary>The orders design asset; its class comes with the order board.</summary>
+    /// <summary>The order templates, by difficulty.</summary>
     [ContainerProperty]
-    public DataAsset? OrdersDataContainer { get => _ordersDataContainer; set => _ordersDataContainer = value; }
+    public OrdersDataContainer? OrdersDataContainer { get => _ordersDataContainer; set => _ordersDataContainer = value; }
 }

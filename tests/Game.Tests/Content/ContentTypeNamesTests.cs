@@ -19,7 +19,6 @@ public class ContentTypeNamesTests
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
         ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",
         ["CanvasRotator"] = "turns the banker's and obstacles' canvases to the camera; the level has neither",
-        ["BaseObjectStateChanger"] = "the banker's canvas swaps its two faces with it; the level has no banker",
         ["PrefabsContainer"] = "holds the navigation marker templates of the tasks; the level shows no markers",
     };
 

@@ -53,7 +53,9 @@ public sealed class EntityHintTests : IDisposable
         var large = HintOn(bank)._resourcesHint!;
 
         Assert.Equal([ResourceType.Rock], small.CurrentResourceImages.Keys);
-        Assert.Equal([ResourceType.Wood, ResourceType.Rock, ResourceType.Sand, ResourceType.Dust, ResourceType.Gold], large.CurrentResourceImages.Keys);
+        // The bank's hint lists every resource the bank buys, in its data's order (more than three, so its cells shrink).
+        Assert.Equal(((Isleworks.Game.World.ResourceExchangerEntityData)bankRecord).ExchangePropertiesList.Select(p => p.resourceType), large.CurrentResourceImages.Keys);
+        Assert.True(large.CurrentResourceImages.Count > 3);
         var width = large._outgoingResourceImage!.GetComponent<Isleworks.Engine.UI.UiRect>()!.SizeDelta.X;
         Assert.Equal(new Vector2(width), small._gridParent!.CellSize);
         Assert.Equal(new Vector2(width * 0.75f), large._gridParent!.CellSize);

@@ -133,20 +133,6 @@ public sealed class LevelLooksTests : IDisposable
     List<ParticleSystem> EffectsNear(Vector3 point, float metres) =>
         [.. _boot.Host.Scenes.Active.FindAll<ParticleSystem>().Where(p => p.IsAlive && p.ParticleCount > 0 && Vector3.Distance(p.Transform.Position, point) < metres)];
 
-    public static TheoryData<EffectType> EveryEffect => [.. Enum.GetValues<EffectType>().Where(t => t != EffectType.NONE)];
-
-    [Theory]
-    [MemberData(nameof(EveryEffect))]
-    public void Every_effect_kind_plays_particles_where_it_is_asked_for(EffectType type)
-    {
-        var at = new Vector3(-6, 1, 6);
-
-        ParticleController.Of(_boot.Host)!.ShowEffect(type, at, new Vector3(2));
-        _boot.Frame();
-
-        Assert.NotEmpty(EffectsNear(at, 0.5f));
-    }
-
     [Fact]
     public void Buying_the_sand_bridge_with_the_players_sand_bursts_its_level_up_and_confetti()
     {

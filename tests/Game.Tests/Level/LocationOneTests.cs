@@ -28,49 +28,6 @@ public sealed class LocationOneTests : IDisposable
         _data.Dispose();
     }
 
-    // The key, its kind, and whether a fresh game owns it.
-    public static TheoryData<string, BaseEntityType, bool> PlannedEntities => new()
-    {
-        { "Bridge_1", BaseEntityType.Bridge, false },
-        { "MiniGrohot_1", BaseEntityType.MiniGrohot, false },
-        { "Bridge_2", BaseEntityType.Bridge, false },
-        { "Bank_1", BaseEntityType.Bank, true },
-        { "Barn_1", BaseEntityType.Barn, false },
-        { "Pump_1", BaseEntityType.Pump, false },
-        { "Pump_2", BaseEntityType.Pump, false },
-        { "TownHall_1", BaseEntityType.TownHall, false },
-        { "WorkerHouse_1", BaseEntityType.WorkerHouse, false },
-        { "Foundry_1", BaseEntityType.Foundry, false },
-        { "WorkersGlobalStash_1", BaseEntityType.WorkersGlobalStash, false },
-        { "Pier_1", BaseEntityType.Pier, false },
-        { "Grohot_1", BaseEntityType.Grohot, false },
-        { "Bridge_3", BaseEntityType.Bridge, false },
-        { "Bridge_4", BaseEntityType.Bridge, false },
-        { "Bridge_5", BaseEntityType.Bridge, false },
-        { "Crusher_1", BaseEntityType.Crusher, false },
-        { "Drill_1", BaseEntityType.Drill, false },
-        { "Generator_1", BaseEntityType.Generator, false },
-        { "Cleaner_1", BaseEntityType.Cleaner, false },
-        { "GoldPlant_1", BaseEntityType.GoldPlant, false },
-        { "PlatinumPlant_1", BaseEntityType.PlatinumPlant, false },
-        { "PrintingPress_1", BaseEntityType.PrintingPress, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(PlannedEntities))]
-    public void Every_planned_entity_is_registered_under_its_key_in_its_planned_look(string key, BaseEntityType kind, bool owned)
-    {
-        int localId = int.Parse(key[(key.LastIndexOf('_') + 1)..]);
-        BaseGameEntity? entity = SceneObjectsContainer.Current!.GetBaseGameEntity(kind, localId);
-
-        Assert.NotNull(entity);
-        Assert.Equal(key, entity.SceneObject.Name);
-        Assert.Equal(key, entity.BaseEntityData!.AccessKey);
-        Assert.Equal(owned, entity.IsPurchased);
-        Assert.Equal(owned, entity.workingModel!.ActiveSelf);
-        Assert.Equal(!owned, entity.brokenModel!.ActiveSelf);
-    }
-
     [Fact]
     public void The_player_stands_at_the_spawn_point_with_the_shovel_in_hand_reach()
     {

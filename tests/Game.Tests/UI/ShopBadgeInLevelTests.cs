@@ -12,7 +12,6 @@ using Isleworks.Game.UI.Rewards;
 namespace Isleworks.Game.Tests.UI;
 
 /// The shop button's badge in the real level follows the free rewards of the popup its star opens.
-[Collection("Free rewards")]
 public sealed class ShopBadgeInLevelTests : IDisposable
 {
     readonly TempDataDir _data = new();
@@ -22,6 +21,8 @@ public sealed class ShopBadgeInLevelTests : IDisposable
     {
         _boot = new GameBoot(_data.Path).Start();
         _boot.UntilLevel();
+        // A fresh game keeps the shop button hidden until the tutorial reveals it; these tests start from the revealed button.
+        _boot.Host.Scenes.Active.FindFirst<ShopButtonAnimationController>(includeInactive: true)!.EnableButton();
         _boot.Seconds(2);
     }
 

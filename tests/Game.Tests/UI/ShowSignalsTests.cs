@@ -38,7 +38,7 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.Equal([typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowFactoryDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
+        Assert.Equal([typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
             signals.Declared.Where(s => signals.OpensPopup(s)));
     }
 

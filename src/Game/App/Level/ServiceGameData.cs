@@ -19,6 +19,8 @@ public sealed class ServiceGameData : Component
     /// The tool templates records are filled from.
     [Serialized] public PlayerToolDataContainer? PlayerToolDataContainer;
 
+    /// The timings of the blockers' video offers.
+    [Serialized] public World.Progression.BlockerAdsSetup? BlockerAdsSetup;
     /// The tasks of the tutorial and the hidden tasks, with their module sequences.
     [Serialized] public Progression.Data.TaskDataContainer? TaskDataContainer;
 

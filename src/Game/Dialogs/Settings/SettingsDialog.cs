@@ -6,6 +6,7 @@ using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.App.Settings;
 using Isleworks.Game.Gameplay.Gathering;
 using Isleworks.Game.Services;
@@ -31,8 +32,14 @@ public sealed class SettingsDialog : Dialog<ShowSettingsDialog>
     public const string CountryCodeKey = "country_code";
     public const float ToastSeconds = 1f;
 
-    /// Raised after every language setting.
-    public static event Action? OnLanguageChanged;
+    static readonly RunEvent<Action> LanguageChangedHandlers = new();
+
+    /// Raised after every language setting in this run.
+    public static event Action? OnLanguageChanged
+    {
+        add => LanguageChangedHandlers.Add(value);
+        remove => LanguageChangedHandlers.Remove(value);
+    }
 
     public UiToggle? sound;
     public UiToggle? vibration;
@@ -176,7 +183,7 @@ public sealed class SettingsDialog : Dialog<ShowSettingsDialog>
                 languageText.Text = texts.TryGetText(language, LanguageNameTerm, out var name) ? name : language;
         }
         ShowSwitchLabels();
-        OnLanguageChanged?.Invoke();
+        LanguageChangedHandlers.In(GameRun.Of(Host))?.Invoke();
     }
 
     public void OnGDRPPressed() => UIMessages.Of(Host).ShowMessage(PrivacyToastTerm, ToastSeconds);

@@ -1,4 +1,5 @@
 using Isleworks.Engine;
+using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.Progression.Data;
 
@@ -15,8 +16,14 @@ public sealed class TaskDataContainer : DataAsset
     private readonly Dictionary<TaskUniqueKey, TaskAbstractContainerData> _assetsByKey = [];
     private bool _isInitialized;
 
-    /// <summary>Raised for each task entered into the key map.</summary>
-    public static event Action<BaseTask>? TaskInstanceLoaded;
+    private static readonly RunEvent<Action<BaseTask>> TaskInstanceLoadedHandlers = new();
+
+    /// <summary>Raised for each task entered into the key map, to this run's handlers.</summary>
+    public static event Action<BaseTask>? TaskInstanceLoaded
+    {
+        add => TaskInstanceLoadedHandlers.Add(value);
+        remove => TaskInstanceLoadedHandlers.Remove(value);
+    }
 
     public string Name => AssetPath ?? nameof(TaskDataContainer);
 
@@ -129,7 +136,7 @@ public sealed class TaskDataContainer : DataAsset
         task.Index = position;
         _tasksUniqueDictionary.Add(task.TaskUniqueKey, task);
         _assetsByKey.Add(task.TaskUniqueKey, asset);
-        TaskInstanceLoaded?.Invoke(task);
+        TaskInstanceLoadedHandlers.Handlers?.Invoke(task);
         Log.Info(string.Format("Parsed: {0}", task));
     }
 }

@@ -15,6 +15,7 @@ public sealed class PopupEntityDialogs(SignalBus bus, DialogManager manager) : I
     {
         switch (dialogType)
         {
+            case InteractionDialogType.OrderBoard: Fire(new ShowOrdersDialog(target)); break;
             case InteractionDialogType.BarnDialog: Fire(new ShowBarnDialog()); break;
             case InteractionDialogType.FactoryDialog: Fire(new ShowFactoryDialog()); break;
             case InteractionDialogType.WorkersOverviewDialog: Fire(new ShowWorkerOverviewDialog()); break;
@@ -34,6 +35,8 @@ public sealed class PopupEntityDialogs(SignalBus bus, DialogManager manager) : I
         dialog.Hidden += Once;
         return true;
     }
+
+    public void ShowPrintingPressDialog(BaseGameEntity press) => Fire(new ShowPrintingPressDialog(press));
 
     bool Fire<TSignal>(TSignal signal)
     {

@@ -3,11 +3,14 @@ using Isleworks.Game.Dialogs.Barn;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Dialogs.ExchangerBooster;
 using Isleworks.Game.Dialogs.Factory;
+using Isleworks.Game.Dialogs.Orders;
+using Isleworks.Game.Dialogs.PrintingPress;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.Dialogs.Shop;
 using Isleworks.Game.Dialogs.Tools;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
+using Isleworks.Game.UI.Tutorial;
 
 namespace Isleworks.Game.UI.Popups;
 
@@ -27,14 +30,14 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowUnlockToolDialog, UiUnlockToolDialog>();
         container.DeclareShowPopUpSignal<ShowShopDialog, ShopDialog>();
         container.DeclareShowPopUpSignal<ShowSettingsDialog, SettingsDialog>();
-        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMessageDialog, UiMessageSequenceDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog, UiResourceExchangerBoosterMomentalExchangeDialog>();
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
-        container.DeclareShowPopUpSignal<ShowOrdersDialog>();
+        container.DeclareShowPopUpSignal<ShowOrdersDialog, OrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
         container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
-        container.DeclareShowPopUpSignal<ShowPrintingPressDialog>();
+        container.DeclareShowPopUpSignal<ShowPrintingPressDialog, PrintingPressDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog, PremShopDialog>();
         container.DeclareShowPopUpSignal<ShowThreeButtonDialog, ThreeButtonDialog>();

@@ -3,6 +3,7 @@ using Isleworks.Engine;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Run;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Hud;
 using Isleworks.Game.UI.Popups.Signals;
@@ -25,8 +26,14 @@ public sealed class DailyRewardButton : Component
     public SceneObject? watchText;
     public Func<Transform, DailyRewardResource>? iconFactory;
 
-    /// Raised after any step was claimed.
-    public static event Action? OnRewardCollected;
+    static readonly RunEvent<Action> RewardCollectedHandlers = new();
+
+    /// Raised after any step of this run's ladder was claimed.
+    public static event Action? OnRewardCollected
+    {
+        add => RewardCollectedHandlers.Add(value);
+        remove => RewardCollectedHandlers.Remove(value);
+    }
 
     SignalBus? _signalBus;
     List<RewardData> _listRewardDatas = [];
@@ -140,7 +147,7 @@ public sealed class DailyRewardButton : Component
         RewardGrant.Pay(_listRewardDatas);
         var entry = MainCanvasController.RewardTicks.Find(r => r.Key == _ticksSaveKey);
         if (entry is not null) MainCanvasController.RewardTicks.Remove(entry);
-        OnRewardCollected?.Invoke();
+        RewardCollectedHandlers.In(GameRun.Of(Host))?.Invoke();
     }
 
     protected override void Update()

@@ -21,6 +21,9 @@ public class BaseObjectStateChanger : BaseGameObjectShower
 
     public bool State { get; private set; }
 
+    /// The shown state object's looping jump, while there is one.
+    protected Tween? JumpTween => _animationTween;
+
     public override void Init()
     {
         if (_activeStateGameObject is not null)

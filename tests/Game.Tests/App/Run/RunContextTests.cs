@@ -90,4 +90,20 @@ public sealed class RunContextTests : IDisposable
 
         Assert.Equal([200, 200], counts);
     }
+
+    /// A static event written as a plain field keeps one handler list for the whole process, so one game's
+    /// raise runs another game's handlers (a daily reward claimed in one run was seen updating the other's
+    /// ladder): every static event of the game must keep its handlers in the run.
+    [Fact]
+    public void No_static_event_of_the_game_keeps_its_handlers_for_the_whole_process()
+    {
+        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var processWide =
+            from type in typeof(GameRun).Assembly.GetTypes()
+            from e in type.GetEvents(statics)
+            where type.GetField(e.Name, statics) is { } field && typeof(Delegate).IsAssignableFrom(field.FieldType)
+            select $"{type.Name}.{e.Name}";
+
+        Assert.Empty(processWide);
+    }
 }

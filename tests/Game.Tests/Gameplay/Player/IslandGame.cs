@@ -15,11 +15,12 @@ public sealed class IslandGame : IDisposable
     readonly string _data;
     readonly bool _ownsData;
 
-    public IslandGame(string? dataDir = null)
+    /// The game on a fresh data folder (or the given one), its clock starting now or at the given instant.
+    public IslandGame(string? dataDir = null, DateTime? now = null)
     {
         _ownsData = dataDir is null;
         _data = dataDir ?? Directory.CreateTempSubdirectory("isleworks-island-").FullName;
-        Host = Isleworks.Desktop.Program.CreateHost(new Isleworks.Desktop.ProgramOptions { Headless = true }, _data);
+        Host = Isleworks.Desktop.Program.CreateHost(new Isleworks.Desktop.ProgramOptions { Headless = true, Now = now }, _data);
         GameSetup.Start(Host, GameInfo.FirstLevel);
         Toasts = new LoggingUIMessageController();
         Host.SetService<IUIMessageController>(Toasts);
@@ -82,11 +83,12 @@ public sealed class IslandGame : IDisposable
         }, timeoutSeconds);
     }
 
-    /// Closes the game as on quit and starts it again on the same data folder.
-    public void Restart()
+    /// Closes the game as on quit and starts it again on the same data folder, its clock at the given instant
+    /// when one is given (as --now starts it).
+    public void Restart(DateTime? now = null)
     {
         Shut();
-        Host = Isleworks.Desktop.Program.CreateHost(new Isleworks.Desktop.ProgramOptions { Headless = true }, _data);
+        Host = Isleworks.Desktop.Program.CreateHost(new Isleworks.Desktop.ProgramOptions { Headless = true, Now = now }, _data);
         GameSetup.Start(Host, GameInfo.FirstLevel);
         Host.SetService<IUIMessageController>(Toasts);
         Step(2);

@@ -12,7 +12,6 @@ namespace Isleworks.Game.Tests.UI.Rewards;
 
 /// The free-rewards popup of the real game, opened by the HUD's star, on a simulated clock that starts at
 /// noon and can be moved across restarts.
-[Collection("Free rewards")]
 public sealed class FreeRewardsInLevelTests : IDisposable
 {
     static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);

@@ -8,4 +8,7 @@ public interface IEntityDialogs
 
     /// <summary>Opens the exchanger popup; true when one opened, and then onHidden runs once when it is hidden.</summary>
     bool ShowResourceExchangerDialog(BaseGameEntity? exchanger, Action onHidden);
+
+    /// <summary>Opens the printing press's popup with the press's offer.</summary>
+    void ShowPrintingPressDialog(BaseGameEntity press);
 }

@@ -21,4 +21,10 @@ public sealed class LoggingEntityDialogs : IEntityDialogs
         Log.Info($"[Dialog] ResourceExchanger {exchanger?.Name}");
         return false;
     }
+
+    public void ShowPrintingPressDialog(BaseGameEntity press)
+    {
+        _shown.Add("PrintingPress");
+        Log.Info($"[Dialog] PrintingPress {press.Name}");
+    }
 }
