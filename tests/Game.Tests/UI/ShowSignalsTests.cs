@@ -38,20 +38,19 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.Equal([typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
+        Assert.Equal([typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowTutorialMovingDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
             signals.Declared.Where(s => signals.OpensPopup(s)));
     }
 
     [Fact]
     public void A_signal_without_its_popup_logs_one_line_naming_it_on_each_fire()
     {
-        Bus.Fire(new ShowTutorialMovingDialog());
         Bus.Fire(new ShowWorkerOverviewDialog());
-        Bus.Fire(new ShowTutorialMovingDialog());
+        Bus.Fire(new ShowWorkerOverviewDialog());
 
         var lines = _log.Lines.Where(l => l.Message.Contains("this popup is not in the game yet", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["ShowTutorialMovingDialog", "ShowWorkerOverviewDialog", "ShowTutorialMovingDialog"], lines.Select(l => l.Message.Split(':')[0]));
+        Assert.Equal(["ShowWorkerOverviewDialog", "ShowWorkerOverviewDialog"], lines.Select(l => l.Message.Split(':')[0]));
         Assert.All(lines, l => Assert.Equal(LogLevel.Warning, l.Level));
-        Assert.Equal(0, Bus.SubscriberCount<ShowTutorialMovingDialog>());
+        Assert.Equal(0, Bus.SubscriberCount<ShowWorkerOverviewDialog>());
     }
 }

@@ -33,7 +33,7 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowTutorialMessageDialog, UiMessageSequenceDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerDialog, UiResourceExchangerDialog>();
         container.DeclareShowPopUpSignal<ShowResourceExchangerBoosterDialog, UiResourceExchangerBoosterMomentalExchangeDialog>();
-        container.DeclareShowPopUpSignal<ShowTutorialMovingDialog>();
+        container.DeclareShowPopUpSignal<ShowTutorialMovingDialog, UiTutorialMovingDialog>();
         container.DeclareShowPopUpSignal<ShowOrdersDialog, OrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
         container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
