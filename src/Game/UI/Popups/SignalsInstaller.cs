@@ -8,6 +8,7 @@ using Isleworks.Game.Dialogs.PrintingPress;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.Dialogs.Shop;
 using Isleworks.Game.Dialogs.Tools;
+using Isleworks.Game.Dialogs.Workers;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.UI.Rewards;
 using Isleworks.Game.UI.Tutorial;
@@ -36,7 +37,7 @@ public sealed class SignalsInstaller : SceneInstaller
         container.DeclareShowPopUpSignal<ShowTutorialMovingDialog, UiTutorialMovingDialog>();
         container.DeclareShowPopUpSignal<ShowOrdersDialog, OrdersDialog>();
         container.DeclareShowPopUpSignal<ShowFactoryDialog, FactoryDialog>();
-        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog>();
+        container.DeclareShowPopUpSignal<ShowWorkerOverviewDialog, WorkerOverviewDialog>();
         container.DeclareShowPopUpSignal<ShowPrintingPressDialog, PrintingPressDialog>();
         container.DeclareShowPopUpSignal<ShowBarnDialog, BarnDialog>();
         container.DeclareShowPopUpSignal<ShowPremshopDialog, PremShopDialog>();
