@@ -98,7 +98,8 @@ public sealed class Harbour : IDisposable
         return player;
     }
 
-    private static SceneObject BuildShip(string name, ShipEntityData record)
+    // The level's ship prefab, with its canvas and buttons, on the harbour's paths at 5 m/s.
+    private SceneObject BuildShip(string name, ShipEntityData record)
     {
         var root = new SceneObject(name + "_Harbour");
         SplinePathComponent Path(string pathName, Vector3[] points)
@@ -109,20 +110,17 @@ public sealed class Harbour : IDisposable
             return path;
         }
 
-        var ship = new SceneObject(name);
+        var ship = TemplateCopier.Copy(World.Content.LoadPrefab("Prefabs/Entities/Ship"));
+        ship.Name = name;
         ship.Transform.LocalPosition = EnteringPoints[0];
-        ship.AddComponent<ResourceStash>();
-        var controller = ship.AddComponent<ShipController>();
-        controller.EntityDataContainer = new ShipEntityDataContainer(record);
-        ship.AddComponent<PathFollower>().endOfPathInstruction = SplineEndMode.Stop; // as the level sets it: a path ends where it ends
-        var paths = ship.AddComponent<ShipPathController>();
+        ship.GetComponent<ShipController>()!.EntityDataContainer = new ShipEntityDataContainer(record);
+        var paths = ship.GetComponent<ShipPathController>()!;
         paths.speed = Speed;
         paths.enteringPath = Path("Entering", EnteringPoints);
         paths.toWorkPath = Path("ToWork", ToWorkPoints);
         paths.onWorkPath = Path("OnWork", OnWorkPoints);
         paths.comebackPath = Path("Comeback", ComebackPoints);
         paths.idlePath = Path("Idle", IdlePoints);
-        ship.AddComponent<ShipStateMachine>();
         ship.Transform.SetParent(root.Transform, false);
         return root;
     }
