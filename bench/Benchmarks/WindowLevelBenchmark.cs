@@ -53,6 +53,8 @@ public static class WindowLevelBenchmark
         string? tapBuy = null;
         var taps = new List<string>();
         string? shotWhen = null;
+        string? dataDir = null;
+        DateTime? now = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -73,15 +75,18 @@ public static class WindowLevelBenchmark
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack)");
+                case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
+                case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack|ship-out|ship-back|ship-home, --data-dir DIR (kept), --now ISO-8601)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
 
-        var data = Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
+        // A data folder given is kept, so a second run can start from what the first one saved.
+        var data = dataDir ?? Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
         try
         {
-            var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
+            var options = new ProgramOptions { DataDir = data, Width = width, Height = height, Now = now };
             using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
             var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
@@ -113,7 +118,7 @@ public static class WindowLevelBenchmark
         }
         finally
         {
-            Directory.Delete(data, recursive: true);
+            if (dataDir is null) Directory.Delete(data, recursive: true);
         }
     }
 

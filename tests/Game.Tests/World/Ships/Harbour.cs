@@ -14,14 +14,14 @@ using Isleworks.Game.World.Ships;
 namespace Isleworks.Game.Tests.World.Ships;
 
 /// <summary>
-/// A test world with a player who has the four tools, and ships on straight paths: in from 40 m north of the
-/// dock, 25 m out to the work area, 10 m across it and about 26.9 m home, at 5 m/s; a 1 m idle path at 0.5 m/s.
+/// A test world with a player who has the four tools, and ships on straight paths: in to the
+/// dock (from 40 m south), 25 m out to the work area, 10 m across it and about 26.9 m home, at 5 m/s; a 1 m idle path at 0.5 m/s.
 /// Everything is built again on restart.
 /// </summary>
 public sealed class Harbour : IDisposable
 {
     public const float Speed = 5;
-    public static readonly Vector3[] EnteringPoints = [new(0, 0, -40), new(0, 0, 0)];
+    public static readonly Vector3[] EnteringPoints = [new(0, 0, 40), new(0, 0, 0)];
     public static readonly Vector3[] ToWorkPoints = [new(0, 0, 0), new(0, 0, -25)];
     public static readonly Vector3[] OnWorkPoints = [new(0, 0, -25), new(10, 0, -25)];
     public static readonly Vector3[] ComebackPoints = [new(10, 0, -25), new(0, 0, 0)];
