@@ -3,7 +3,8 @@
 # /tmp/isleworks-shots): the spawn island at a fresh start, gathering by a tree, a machine at work, and the
 # town with the HUD and a popup open; and moments the player's own input reaches (the stick walks, taps press
 # the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
-# backpack at a palm, and wood flying into the bought barn beside its storage bins. Each is a fresh game on a
+# backpack at a palm, wood flying into the bought barn beside its storage bins, and the town's cargo ship sailing out, back
+# and home full, also after a trip that ended while the game was closed. Each is a fresh game on a
 # temporary data folder, driven by the level benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -25,5 +26,14 @@ for size in 540x960 1080x1920; do
   shot purchase "$size" 400 --at 11,0 --carry Sand=10 --walk-to 13.5,0 --tap-buy Bridge_1 --shot-when purchase
   shot backpack-full "$size" 400 --at 0.3,-0.5 --carry Sand=50 --walk-to 0.3,-3.0 --shot-when backpack
   shot barn-bins "$size" 400 --working --at 21.5,-18 --carry Wood=60 --walk-to 20.36,-20.98 --shot-when icons
+  # On the pier's deck: buy the pier (its ship sails in), tap the ship's send button, and watch it go and come back.
+  for moment in ship-out ship-back ship-home; do
+    shot "$moment" "$size" 9000 --at 44.7,-15.75 --carry Money=3500 --tap-buy Pier_1 --tap SendButton --shot-when "$moment"
+  done
+  # A ship sent, the game closed during its trip, and started again ten minutes later: home and full at the start.
+  save=$(mktemp -d)
+  shot closed-during-trip "$size" 6000 --data-dir "$save" --now 2026-05-01T10:00:00Z --at 44.7,-15.75 --carry Money=3500 --tap-buy Pier_1 --tap SendButton --shot-when ship-out
+  shot ship-home-later "$size" 150 --data-dir "$save" --now 2026-05-01T10:10:00Z --at 44.7,-15.75
+  rm -rf "$save"
 done
 echo "screenshots in $out"
