@@ -189,6 +189,7 @@ public sealed class GameWorld : IDisposable
             ResourceExchangerEntityData exchanger => new ResourceExchangerEntityDataContainer(exchanger),
             ResourceMinerEntityData miner => new ResourceMinerEntityDataContainer(miner),
             BoosterEntityData booster => new BoosterEntityDataContainer(booster),
+            TransportEntityData transport => new TransportEntityDataContainer(transport),
             StashEntityData stash => new StashEntityDataContainer(stash),
             _ => new BaseGameEntityDataContainer(record),
         };

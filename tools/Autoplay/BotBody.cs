@@ -72,6 +72,29 @@ public sealed class BotBody(GameHost host, int seed)
     public IEnumerable<ResourceSource> Sources(ResourceType type) =>
         host.Scenes.Active.FindAll<ResourceSource>().Where(s => s.IsInited && s.ResourceType == type);
 
+    /// The nearest bought bank on an open island that buys something the player holds (the most held of it first),
+    /// other than the type kept; null when there is none.
+    public (EntityId Bank, ResourceType Type)? Sale(ResourceType except)
+    {
+        var held = Stash?.ResourceStashData.SupportedResourceTypes
+            .Where(t => t != except && t != ResourceType.Money && t != ResourceType.Keys && Amount(t) > 0)
+            .OrderByDescending(Amount).ToList() ?? [];
+        var banks = host.Scenes.Active.FindAll<BaseGameEntity>()
+            .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
+            .OrderBy(e => Vector3.Distance(e.Transform.Position, Position));
+        foreach (var bank in banks)
+        {
+            if (InteractionPoint(bank, load: true) is not StashEntityInteractionPoint point) continue;
+            var takes = point.Data.TargetResourceTypes ?? [];
+            foreach (var type in held)
+            {
+                if (point.Data.SupportAllResources || takes.Contains(type)) return (new EntityId(BaseEntityType.Bank, bank.BaseEntityData!.LocalIdInType), type);
+            }
+        }
+
+        return null;
+    }
+
     /// Whether the player's swing area holds the source (the player then gathers it while standing).
     public bool InReach(ResourceSource source) =>
         Player?.GetComponentInChildren<PlayerCollectResources>()?.InteractedResourceSourcesList.Contains(source) ?? false;

@@ -17,7 +17,7 @@ static class EntityIcons
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
         ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
-        ("OrderBoard", OrderBoard),
+        ("OrderBoard", OrderBoard), ("Truck", Truck), ("Excavator", Excavator), ("Bulldozer", Bulldozer),
         ("SmallShip", SmallShip),
     ];
 
@@ -375,6 +375,46 @@ static class EntityIcons
         c.Polygon(Palette.MachineYellow, V(76, 64), V(64, 84), V(72, 84), V(66, 100), V(84, 76), V(75, 76), V(82, 64));
         c.Stroke(4, Palette.Metal, false, V(92, 70), V(108, 70), V(108, 104));
         Motifs.Sparkle(c, V(104, 30), 8, Palette.MachineYellow);
+    }
+
+    static void Truck(Canvas c)
+    {
+        // The cab on the left, the yellow tipper bed behind it with a load of rock, two wheels.
+        Box(c, 14, 44, 34, 46, 14, Palette.RoofCoral);
+        Window(c, 20, 52, 20, 16);
+        Box(c, 48, 56, 62, 30, 14, Palette.MachineYellow);
+        Heap(c, V(80, 58), 26, 10, Palette.StoneDark);
+        Motifs.Nugget(c, V(70, 50), 6, Palette.StoneLight, 61);
+        c.RoundRect(10, 86, 104, 10, 4, Palette.MetalDark);
+        Wheel(c, V(32, 100), 14, Palette.MetalDark, Palette.Metal, 5, 10);
+        Wheel(c, V(92, 100), 14, Palette.MetalDark, Palette.Metal, 5, 40);
+    }
+
+    static void Excavator(Canvas c)
+    {
+        // The track along the bottom, the cab above it, and the arm reaching over to the bucket on the right.
+        c.RoundRect(12, 92, 76, 20, 10, Palette.MetalDark);
+        for (var i = 0; i < 4; i++) c.Circle(V(24 + i * 17, 102), 6, Palette.Metal);
+        Box(c, 18, 62, 62, 28, 12, Palette.MachineYellow);
+        Box(c, 22, 34, 30, 28, 12, Palette.MachineYellow);
+        Window(c, 27, 40, 20, 14);
+        c.Stroke(9, Palette.MachineYellow, false, V(64, 66), V(90, 26), V(110, 60));
+        c.Polygon(Palette.MetalDark, V(100, 58), V(120, 58), V(116, 80), V(104, 80));
+        Heap(c, V(108, 104), 18, 7, Palette.Sand);
+    }
+
+    static void Bulldozer(Canvas c)
+    {
+        // The wide blade at the front (left) pushing a heap of broken rock, the cab behind it on four wheels.
+        Box(c, 40, 60, 60, 28, 14, Palette.MachineYellow);
+        Box(c, 58, 30, 36, 30, 14, Palette.MachineYellow);
+        Window(c, 63, 36, 24, 16);
+        c.Line(V(24, 82), V(46, 76), 5, Palette.MetalDark);
+        c.Polygon(Palette.MachineYellow, V(10, 50), V(26, 46), V(28, 100), V(12, 104));
+        c.Polygon(Ink.Dark(Palette.MachineYellow, 0.25f), V(26, 46), V(30, 48), V(32, 98), V(28, 100));
+        Motifs.Nugget(c, V(8, 112), 7, Palette.StoneLight, 71);
+        Wheel(c, V(54, 98), 13, Palette.MetalDark, Palette.Metal, 5, 0);
+        Wheel(c, V(90, 98), 13, Palette.MetalDark, Palette.Metal, 5, 36);
     }
 
     static void Bubble(Canvas c, Vector2 at, float r)

@@ -136,6 +136,17 @@ public static class ModelCatalog
             new("Ship", false, _ => BuildingModels.Ship()),
             new("Cart", false, _ => BuildingModels.Cart()),
         ]);
+        // The vehicles: bodies, and the wheels and tread plates that move on them.
+        list.AddRange(
+        [
+            new("Truck_Body", false, _ => VehicleModels.TruckBody()),
+            new("Truck_Wheel", false, _ => VehicleModels.Wheel("Truck_Wheel", 0.4f, 0.3f)),
+            new("Excavator_Body", false, _ => VehicleModels.ExcavatorBody()),
+            new("Tread_Plate", false, _ => VehicleModels.TreadPlate()),
+            new("Bulldozer_Body", false, _ => VehicleModels.BulldozerBody()),
+            new("Bulldozer_Wheel", false, _ => VehicleModels.Wheel("Bulldozer_Wheel", 0.5f, 0.35f)),
+            new("PointerArrow", false, _ => VehicleModels.PointerArrow(), CastsShadows: false),
+        ]);
         // The pieces that fly between sources, the player and the machines: too small and quick for shadows.
         list.AddRange(
         [

@@ -42,6 +42,17 @@ public sealed class AutoplayTests : AutoplayFolder
     }
 
     [Fact]
+    public void A_backpack_full_of_wood_is_sold_at_the_spawn_islands_stall_to_make_room_for_sand()
+    {
+        var summary = Run(2, new GatherStep(ResourceType.Wood, 50), new GatherStep(ResourceType.Sand, 20));
+
+        Assert.True(summary.StuckStep is null, summary.ToString());
+        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+        Assert.True(saved[ResourceType.Sand] >= 20, $"saved sand {saved[ResourceType.Sand]}");
+        Assert.True(saved[ResourceType.Money] > 0, "the stall paid nothing for the wood");
+    }
+
+    [Fact]
     public void A_seed_replays_the_same_run()
     {
         var first = Run(7, new GatherStep(ResourceType.Wood, 20));

@@ -16,6 +16,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
     const float NearFactor = 1.5f;
 
     readonly Dictionary<ResourceSource, string> _refused = [];
+    PlanStep? _makingRoom;
     ResourceSource? _target;
     double _targetSince;
     double _lastHealth;
@@ -31,8 +32,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
     public override StepState Tick(BotBody body)
     {
         if (body.Amount(type) >= amount) return StepState.Done;
-        if (body.RoomFor(type) <= 0)
-            return Stuck($"the stash is full at {body.Amount(type)} {type}, short of {amount}");
+        if (_makingRoom is not null || body.RoomFor(type) <= 0) return MakeRoom(body);
 
         if (_target is null || _target.IsDead || _target.IsDestroyed || _refused.ContainsKey(_target)) Choose(body);
         if (_target is null) return Wait(body);
@@ -59,6 +59,23 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
             _refused[_target] = "the player stood in reach and it was not gathered";
         }
         return StepState.Running;
+    }
+
+    // A backpack filled with what lay on the way is emptied at the nearest open bank that buys some of it.
+    StepState MakeRoom(BotBody body)
+    {
+        if (_makingRoom is null)
+        {
+            var sale = body.Sale(except: type);
+            if (sale is not { } found) return Stuck($"the stash is full at {body.Amount(type)} {type}, short of {amount}, and no open bank buys what else it holds");
+            _makingRoom = new DeliverStep(found.Bank, found.Type);
+        }
+
+        var state = _makingRoom.Tick(body);
+        if (state == StepState.Running) return state;
+        var reason = _makingRoom.StuckReason;
+        _makingRoom = null;
+        return state == StepState.Stuck ? Stuck($"making room for {type}: {reason}") : StepState.Running;
     }
 
     void Choose(BotBody body)

@@ -8,6 +8,7 @@ using Isleworks.Engine.Routines;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.World.Formulas;
+using Isleworks.Game.World.Obstacles;
 
 namespace Isleworks.Game.Gameplay.Sources;
 
@@ -204,7 +205,8 @@ public sealed class ResourceSource : Component
 
     void PayForRock()
     {
-        Messenger.Broadcast(MessengerKeys.ROCK_DESTROYED, new Bundle().Set(BundleKeys.OBSTACLE, null));
+        // The obstacle the rock lies in, if any, hears of it and checks whether it is cleared.
+        Messenger.Broadcast(MessengerKeys.ROCK_DESTROYED, new Bundle().Set(BundleKeys.OBSTACLE, GetComponentInParent<ObstacleController>()));
         var player = Player.Of(Host);
         if (player is null) return;
         if (VisibilityCheck is { IsVisible: true } && AnimationSource.Of(Host) is { } flights)

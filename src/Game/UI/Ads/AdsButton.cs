@@ -15,6 +15,7 @@ public sealed class AdsButton : Component
     [Serialized] AdsButtonImageController? _adsButtonImageController;
 
     Action? _onClickAction;
+    Func<bool>? _canSpend;
     UiButton? _button;
     bool _currentState;
     Dictionary<string, object>? _analyticsDict;
@@ -23,11 +24,13 @@ public sealed class AdsButton : Component
     public bool CurrentState => _currentState;
     public bool HasAction => _onClickAction is not null;
 
-    /// Stores the owner's reward and analytics parameters, replacing what was stored before.
-    public void Setup(Action? onClickAction, Dictionary<string, object>? analyticsDict)
+    /// Stores the owner's reward and analytics parameters, replacing what was stored before. canSpend, when
+    /// given, is asked on every click before anything is spent: false keeps the token and shows no video.
+    public void Setup(Action? onClickAction, Dictionary<string, object>? analyticsDict, Func<bool>? canSpend = null)
     {
         _onClickAction = onClickAction;
         _analyticsDict = analyticsDict;
+        _canSpend = canSpend;
     }
 
     /// Forgets the stored reward and parameters; whether the button can be pressed does not change.
@@ -35,6 +38,7 @@ public sealed class AdsButton : Component
     {
         _onClickAction = null;
         _analyticsDict = null;
+        _canSpend = null;
     }
 
     public void Click()
@@ -45,6 +49,7 @@ public sealed class AdsButton : Component
             Log.Info("AdsButton: clicked without a reward set up; nothing is spent");
             return;
         }
+        if (_canSpend is { } canSpend && !canSpend()) return;
         var stash = ResourceStash.PlayerStash;
         if ((stash?.GetResource(ResourceType.Keys)?.Value ?? 0) >= 1)
         {

@@ -1,5 +1,15 @@
 using Isleworks.Engine;
+using Isleworks.Engine.Physics;
+using Isleworks.Engine.UI;
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.App.Run;
+using Isleworks.Game.Gameplay.Boosters;
+using Isleworks.Game.Gameplay.Player;
+using Isleworks.Game.Progression;
+using Isleworks.Game.Services;
+using Isleworks.Game.UI.Hud;
 
 namespace Isleworks.Game.UI.DebugDialog;
 
@@ -10,6 +20,53 @@ public sealed class DebugManager : Component
     static readonly RunEvent<Action<bool>> DebugModeHandlers = new();
 
     static DebugSwitches Switches => GameRun.Current.Shared<DebugSwitches>();
+
+    static readonly Color OnColour = new(0, 1, 0, 1), OffColour = new(1, 0, 0, 1);
+
+    /// Shows the developer mode by its colour: green on, red off.
+    public UiText? _debugStateText;
+    /// The frame-rate overlay the monitor button switches.
+    public SceneObject? performanceMonitor;
+    /// The HUD's canvas group; found on the HUD at start when the level does not give it.
+    public UiCanvasGroup? _canvasGroup;
+    /// The menu's own canvas group.
+    public UiCanvasGroup? _debugCanvasGroup;
+    public bool canvasState;
+    public bool globalCanvasState = true;
+
+    BaseTask? _currentTask;
+
+    /// The tutorial task announced last, or null before the first.
+    public BaseTask? CurrentTask => _currentTask;
+
+    protected override void OnEnable()
+    {
+        this.ListenWhileEnabled(TaskMessengerKeys.CurrentTutorialTaskChanged, (Bundle bundle) => _currentTask = bundle.Get<BaseTask>(BundleKeys.Task));
+        this.ListenWhileEnabled(PlayerCollision.OnPlayerEnteredTrigger, OnPlayerEnteredTrigger);
+    }
+
+    protected override void Start()
+    {
+        ShowDebugState();
+        _canvasGroup ??= HudCanvasGroup();
+    }
+
+    UiCanvasGroup? HudCanvasGroup()
+    {
+        if (Host.Scenes.Active.FindFirst<MainCanvasController>() is not { } hud) return null;
+        return hud.GetComponent<UiCanvasGroup>() ?? hud.SceneObject.AddComponent<UiCanvasGroup>();
+    }
+
+    void ShowDebugState()
+    {
+        if (_debugStateText is not null) _debugStateText.Color = DebugMode ? OnColour : OffColour;
+    }
+
+    /// In developer mode a stats booster the player walks into applies at once, without its video.
+    void OnPlayerEnteredTrigger(Collider other)
+    {
+        if (DebugMode && other.GetComponentInParent<PlayerStatsBoosterObject>() is { } booster) booster.ApplyBonusWithoutAd();
+    }
 
     /// Rewarded videos pay at once without a video; pick-up boosters apply on touch.
     public static bool DebugMode => Switches.DebugMode;
@@ -28,7 +85,8 @@ public sealed class DebugManager : Component
     {
         Switches.DebugMode = !Switches.DebugMode;
         Log.Info("DebugManager: developer mode " + (DebugMode ? "on" : "off"));
-        DebugModeHandlers.Handlers?.Invoke(DebugMode);
+        ShowDebugState();
+        DebugModeHandlers.In(GameRun.Of(Host))?.Invoke(DebugMode);
     }
 
     public void ChangeCurrentViewMode()
@@ -54,6 +112,12 @@ public sealed class DebugManager : Component
         nameof(ShowPremShopDialog) => m => m.ShowPremShopDialog(),
         nameof(OpenUpgradesDialog) => m => m.OpenUpgradesDialog(),
         nameof(SpawnBoosters) => m => m.SpawnBoosters(),
+        nameof(ClearDatabase) => m => m.ClearDatabase(),
+        nameof(PerformanceMonitorState) => m => m.PerformanceMonitorState(),
+        nameof(CompleteCurrentTutorialTask) => m => m.CompleteCurrentTutorialTask(),
+        nameof(ShowAdVideo) => m => m.ShowAdVideo(),
+        nameof(ShowHideMainCanvas) => m => m.ShowHideMainCanvas(),
+        nameof(ShowHideAllCanvases) => m => m.ShowHideAllCanvases(),
         _ => null,
     };
 
@@ -66,6 +130,51 @@ public sealed class DebugManager : Component
     }
 
     public void ReloadScene() => Host.Scenes.LoadAsync(Host.Scenes.Active.Name);
+
+    /// Wipes every device key and the whole save (kept aside as a copy first), then loads the level afresh. The
+    /// wipe runs once the old level's objects are gone, so nothing they write on the way out survives it.
+    public void ClearDatabase()
+    {
+        var scenes = Host.Scenes;
+        var data = DataLinks.DataHelper;
+        void WipeBeforeWake(Scene _)
+        {
+            scenes.SceneActivating -= WipeBeforeWake;
+            data?.AllClear();
+        }
+        scenes.SceneActivating += WipeBeforeWake;
+        ReloadScene();
+    }
+
+    public void PerformanceMonitorState() => performanceMonitor?.SetActive(!performanceMonitor.ActiveSelf);
+
+    public void CompleteCurrentTutorialTask() => _currentTask?.ForceComplete();
+
+    public void ShowAdVideo() => AdsManager.ShowVideoAd(null, null, new Dictionary<string, object> { ["reward_type"] = "none" });
+
+    /// Both the HUD and the menu: shown on the first press from launch, hidden on the second.
+    public void ShowHideMainCanvas()
+    {
+        canvasState = !canvasState;
+        var alpha = canvasState ? 1f : 0f;
+        if (_canvasGroup is not null) _canvasGroup.Alpha = alpha;
+        if (_debugCanvasGroup is not null) _debugCanvasGroup.Alpha = alpha;
+    }
+
+    /// Every canvas of the level and the menu's own group, for clean screenshots; the next press brings them back.
+    public void ShowHideAllCanvases()
+    {
+        globalCanvasState = !globalCanvasState;
+        var alpha = globalCanvasState ? 1f : 0f;
+        var own = GetComponent<UiCanvas>() ?? GetComponentInParent<UiCanvas>();
+        foreach (var canvas in Host.Scenes.Active.FindAll<UiCanvas>(includeInactive: true))
+        {
+            if (canvas == own) continue;
+            var group = canvas.GetComponent<UiCanvasGroup>() ?? canvas.SceneObject.AddComponent<UiCanvasGroup>();
+            group.Alpha = alpha;
+        }
+        if (_debugCanvasGroup is not null) _debugCanvasGroup.Alpha = alpha;
+    }
 
     public void AppendResources()
     {

@@ -17,6 +17,9 @@ public sealed class DeveloperMenu : Component
     public DebugManager? debugManager;
     /// The panel's buttons, each bound to the operation of the same name on the debug manager.
     public List<UiButton> operationButtons = [];
+    /// Opens the camera panel.
+    public UiButton? cameraButton;
+    public DebugCameraManagerDialog? cameraPanel;
 
     public bool IsOpen => panel is not null && panel.ActiveSelf;
 
@@ -36,7 +39,9 @@ public sealed class DeveloperMenu : Component
                 ?? throw new InvalidOperationException($"developer menu button '{button.SceneObject.Name}' names no operation");
             button.Clicked.AddListener(() => { if (debugManager is not null) operation(debugManager); });
         }
+        cameraButton?.Clicked.AddListener(() => cameraPanel?.Show());
         panel?.SetActive(false);
+        cameraPanel?.SceneObject.SetActive(false);
     }
 
     protected override void Update()
