@@ -188,15 +188,6 @@ public sealed class BotBody(GameHost host, int seed)
     public void RecordPurchase(EntityId id, bool viaButton) => _purchases.Add(new PurchaseRecord(id, viaButton, Now));
 
     /// Steers along the navigation field toward the target; true (and the stick let go) once within reach.
-    // Standing just off the walkable field (on an island's ground box past its disc, say), or aiming at a source
-    // standing just outside it, the path starts and ends at the nearest walkable ground instead.
-    bool PathFromNearestGround(Vector3 position, Vector3 target)
-    {
-        var navigation = NavigationWorld.Of(host);
-        return navigation.SamplePosition(position, 4f, out var from) && navigation.SamplePosition(target, 4f, out var to)
-            && navigation.CalculatePath(from, to, _path);
-    }
-
     public bool WalkTo(Vector3 target, float reach)
     {
         var position = Position;
@@ -207,7 +198,7 @@ public sealed class BotBody(GameHost host, int seed)
         }
         if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
         {
-            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path) && !PathFromNearestGround(position, target)) _path.Clear();
+            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path)) _path.Clear();
             _pathTarget = target;
             _pathAt = Now;
         }
