@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Isleworks.Engine.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -53,6 +54,7 @@ public sealed class WindowHost
             RaylibApi.SetWindowMinSize(180, 320);
             renderer = new FrameRenderer(_host);
             _host.InputSource = new DeviceInput(previousInput);
+            RenderWorld.Of(_host).CanCapture = true;
             Loop(renderer);
         }
         finally
@@ -119,6 +121,7 @@ public sealed class WindowHost
                 SaveScreenshot(requested);
                 _screenshotRequest = null;
             }
+            SaveCameraCaptures();
             work.Stop();
             StepAndDrawTime += work.Elapsed;
             PassTimer.Mark("overlay");
@@ -163,6 +166,35 @@ public sealed class WindowHost
 
     /// Saves a PNG of this frame once it is drawn (tools and benchmarks choose their own moment).
     public void RequestScreenshot(string path) => _screenshotRequest = path;
+
+    // Each asked-for picture is the camera's part of the drawn frame (viewport Y counts from the bottom).
+    void SaveCameraCaptures()
+    {
+        var world = RenderWorld.Of(_host);
+        if (world.CaptureRequests.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        int width = RaylibApi.GetRenderWidth(), height = RaylibApi.GetRenderHeight();
+        foreach (var (camera, path) in world.CaptureRequests)
+        {
+            var image = RaylibApi.LoadImageFromScreen();
+            try
+            {
+                var scaleX = (float)image.Width / width;
+                var scaleY = (float)image.Height / height;
+                var w = Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportWidth, 0, 1) * width));
+                var h = Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportHeight, 0, 1) * height));
+                var x = (int)MathF.Round(Math.Clamp(camera.ViewportX, 0, 1) * width);
+                var y = height - (int)MathF.Round(Math.Clamp(camera.ViewportY, 0, 1) * height) - h;
+                RaylibApi.ImageCrop(ref image, new Raylib_cs.Rectangle(x * scaleX, y * scaleY, w * scaleX, h * scaleY));
+                var file = Path.GetFullPath(path);
+                if (Path.GetDirectoryName(file) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+                if (RaylibApi.ExportImage(image, file)) Log.Notice($"camera '{camera.Name}' saved to {file}");
+                else Log.Error($"could not write the picture of camera '{camera.Name}' to {file}");
+            }
+            finally { RaylibApi.UnloadImage(image); }
+        }
+        world.CaptureRequests.Clear();
+    }
 
     static void SaveScreenshot(string path)
     {

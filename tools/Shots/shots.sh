@@ -3,7 +3,10 @@
 # /tmp/isleworks-shots): the spawn island at a fresh start, gathering by a tree, a machine at work, and the
 # town with the HUD and a popup open; and moments the player's own input reaches (the stick walks, taps press
 # the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
-# backpack at a palm, and wood flying into the bought barn beside its storage bins. Each is a fresh game on a
+# backpack at a palm, wood flying into the bought barn beside its storage bins, the truck of location 3 on its road,
+# the bulldozer shattering the rocks in its way after the player pays the obstacle's button with a Keys token, the
+# worker house's residents carrying the workers' stash to the MiniGrohot and the bank, and the town hall's worker popup
+# with a locked row. Each is a fresh game on a
 # temporary data folder, driven by the level benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -25,5 +28,10 @@ for size in 540x960 1080x1920; do
   shot purchase "$size" 400 --at 11,0 --carry Sand=10 --walk-to 13.5,0 --tap-buy Bridge_1 --shot-when purchase
   shot backpack-full "$size" 400 --at 0.3,-0.5 --carry Sand=50 --walk-to 0.3,-3.0 --shot-when backpack
   shot barn-bins "$size" 400 --working --at 21.5,-18 --carry Wood=60 --walk-to 20.36,-20.98 --shot-when icons
+  shot truck-driving "$size" 900 --working --at 23.5,-56.5 --shot-when driving
+  shot bulldozer-clearing "$size" 1200 --working --at 17.8,-68.2 --carry Keys=1 --tap UI_ADS_BUTTON_FREE --shot-when clearing
+  shot workers "$size" 3000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \
+    --stock WorkersGlobalStash_1:Sand=150,Wood=100,Rock=100 --at 22,-29 --shot-when carrying
+  shot town-hall "$size" 900 --buy TownHall_1,WorkerHouse_1,WorkersGlobalStash_1 --carry Money=450 --at 28,-31 --walk-to 28,-35 --shot-when popup
 done
 echo "screenshots in $out"

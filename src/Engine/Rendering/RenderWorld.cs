@@ -20,6 +20,15 @@ public sealed class RenderWorld : IEngineSystem
     /// What the window spends on drawing; the game sets it from the player's choice.
     public RenderQuality Quality { get; set; } = RenderQuality.Levels[0];
 
+    /// True when a window draws this world and so can save pictures of what a camera shows.
+    public bool CanCapture { get; set; }
+
+    /// Pictures asked for, saved by the window once the frame is drawn: the part of the screen the camera
+    /// draws to, as PNG at the path.
+    public List<(Camera Camera, string Path)> CaptureRequests { get; } = [];
+
+    public void RequestCapture(Camera camera, string path) => CaptureRequests.Add((camera, path));
+
     public static RenderWorld Of(GameHost host) => host.GetOrAddSystem<RenderWorld>();
 
     public void Attach(GameHost host) => Host = host;

@@ -3,6 +3,7 @@ using Isleworks.Engine.Input;
 using Isleworks.Engine.Rendering;
 using Isleworks.Engine.Settings;
 using Isleworks.Engine.UI;
+using Isleworks.Game.Dev.Authoring;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Tests.App.Startup;
@@ -52,6 +53,7 @@ public sealed class DeveloperMenuTests : IDisposable
         Assert.Equal(developer, scene.FindAll<DebugManager>().Count == 1);
         Assert.Equal(developer, scene.Find("DeveloperMenu") is not null);
         if (developer) Assert.True(menus[0].IsOpen, "F2 did not open the developer menu");
+        Assert.Equal(developer, scene.FindFirst<ScreenShot>()!.Enabled);
     }
 
     [Fact]
@@ -166,5 +168,24 @@ public sealed class DeveloperMenuTests : IDisposable
         game.Seconds(0.5);
 
         Assert.DoesNotContain(game.Lines.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void F9_asks_the_window_for_a_picture_of_the_mini_map_in_the_data_folder()
+    {
+        using var game = Developer();
+        var world = RenderWorld.Of(game.Host);
+        var tool = game.Host.Scenes.Active.FindFirst<ScreenShot>()!;
+
+        tool.CamCapture();
+        Assert.Empty(world.CaptureRequests); // headless: no window to take it
+
+        world.CanCapture = true;
+        game.Host.InputSource = new KeyPress(tool.screenshotKey);
+        game.Frame();
+
+        var (camera, path) = Assert.Single(world.CaptureRequests);
+        Assert.Same(tool.GetComponent<Camera>(), camera);
+        Assert.Equal(Path.Combine(_data, ScreenShot.FileName), path);
     }
 }

@@ -38,7 +38,7 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.Equal([typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
+        Assert.Equal([typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowTutorialMovingDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowWorkerOverviewDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
             signals.Declared.Where(s => signals.OpensPopup(s)));
     }
 

@@ -13,14 +13,14 @@ namespace Isleworks.Game.World.Transport;
 /// </summary>
 public sealed class TransportAnimator : BaseGameEntityAnimator
 {
-    [Serialized] private List<Transform> _frontWheelsTransformsList = [];
-    [Serialized] private List<Transform> _rearWheelsTransformsList = [];
+    public List<Transform> _frontWheelsTransformsList = [];
+    public List<Transform> _rearWheelsTransformsList = [];
     /// Wheel spin in degrees per second.
-    [Serialized] private float _rotationSpeedMult = 1f;
+    public float _rotationSpeedMult = 1f;
     /// Steering limit in degrees.
-    [Serialized] private float _maxWheelRotationAngle = 30f;
+    public float _maxWheelRotationAngle = 30f;
     /// How far ahead of the front wheels the steering looks.
-    [Serialized] private float _futurePointOffset = 1f;
+    public float _futurePointOffset = 1f;
 
     private ITransportEvents? _transport;
     private PathFollower? _follower;

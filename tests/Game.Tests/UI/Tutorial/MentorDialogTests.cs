@@ -157,4 +157,14 @@ public sealed class MentorDialogTests : IDisposable
         Assert.DoesNotContain(_popups.World.Analytics.Sent, e => e.Name == AnalyticsKeys.UiKeys.uiMentorShowKey);
         Assert.Single(_popups.World.LogLines("the sequence is empty"));
     }
+
+    [Fact]
+    public void The_walking_hint_opens_on_its_signal_and_its_ok_button_closes_it()
+    {
+        var hint = _popups.Open<UiTutorialMovingDialog, ShowTutorialMovingDialog>(new ShowTutorialMovingDialog());
+        Assert.Equal("Walk around", hint.GetComponentsInChildren<Isleworks.Game.UI.Texts.LocalizedText>()[0].Shown);
+        hint.closeButton!.Clicked.Invoke();
+        _popups.World.Seconds(0.5);
+        Assert.False(_popups.Manager.IsShown<UiTutorialMovingDialog>());
+    }
 }
