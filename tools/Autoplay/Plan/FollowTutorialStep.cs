@@ -97,6 +97,17 @@ public sealed class FollowTutorialStep : PlanStep
             case PurchaseEntityTask purchase:
                 step = new BuyStep(Id(purchase.TargetEntityType, purchase.RequireSpecificId ? purchase.RequiredId : -1));
                 return true;
+            case ResourceStashInteractionTask { PlayerStash: true, TargetResourceType: ResourceType.Money }:
+                step = new EarnStep(body.Amount(ResourceType.Money) + left);
+                return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.BLOCKER_CLEARED }:
+                // The rubble the arrows point at, else the first one still closed.
+                var blockers = body.Host.Scenes.Active.FindAll<Game.World.Progression.ObjectBlocker>(includeInactive: true).Where(b => !b.IsUnblocked).ToList();
+                var pointed = SceneObjectsContainer.Current?.GetOtherNavigationTarget(OtherNavigationTargetType.ResourceBlocker);
+                var blocker = blockers.FirstOrDefault(b => b.Transform == pointed) ?? blockers.FirstOrDefault();
+                step = blocker is null ? null : new ClearBlockerStep(blocker.SceneObject.Name);
+                why = "the level has no closed blocker to clear";
+                return step is not null;
             case ResourceStashInteractionTask { PlayerStash: true } stash:
                 step = Obtain(body, stash.TargetResourceType, left);
                 why = step is null ? $"the level has no source of {stash.TargetResourceType}" : why;
@@ -163,7 +174,12 @@ public sealed class FollowTutorialStep : PlanStep
     {
         var exchanger = machine as ResourceExchanger;
         long held = exchanger?.ResourceStash.GetResource(output)?.Value ?? 0;
-        if (held > 0 || machine.IsWorking) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, held > 0 ? held : amount)));
+        // A full backpack first sells what else it holds at an open bank, as the gathering steps do.
+        if (body.RoomFor(output) <= 0 && body.Sale(except: output) is { } sale) return new DeliverStep(sale.Bank, sale.Type);
+
+        // What the machine holds now (or the first of what it is making); then it is fed again.
+        if (held > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, body.RoomFor(output)))));
+        if (machine.IsWorking) return new CollectStep(id, output, 1);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
         if (body.Amount(input.resourceType) > 0) return new DeliverStep(id, input.resourceType);
         return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(1, body.RoomFor(input.resourceType))) : null;
