@@ -29,7 +29,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--shot-when icons|purchase|backpack|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -49,10 +49,15 @@ public static class WindowLevelBenchmark
         var working = false;
         var walk = false;
         var carry = new Dictionary<ResourceType, long>();
+        var stock = new List<(string, List<(ResourceType, long)>)>();
+        var buy = new List<string>();
         Vector2? walkTo = null;
         string? tapBuy = null;
         var taps = new List<string>();
+        string? open = null;
         string? shotWhen = null;
+        string? dataDir = null;
+        DateTime? now = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -69,19 +74,25 @@ public static class WindowLevelBenchmark
                 case "--working": working = true; break;
                 case "--walk": walk = true; playerView = true; break;
                 case "--carry": foreach (var (type, amount) in Carry(args[++i])) carry[type] = amount; break;
+                case "--stock": stock.Add(Stock(args[++i])); break;
+                case "--buy": buy.AddRange(args[++i].Split(',')); break;
                 case "--walk-to": walkTo = BenchmarkOptions.Point(args[++i]); playerView = true; break;
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --shot-when icons|purchase|backpack|ship-out|ship-back|ship-home|driving|clearing)");
+                case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
+                case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
+                case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
 
-        var data = Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
+        // A data folder given is kept, so a second run can start from what the first one saved.
+        var data = dataDir ?? Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
         try
         {
-            var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
+            var options = new ProgramOptions { DataDir = data, Width = width, Height = height, Now = now };
             using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
             var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
@@ -97,10 +108,13 @@ public static class WindowLevelBenchmark
             bench.Window = window;
             bench.Screenshot = screenshot;
             bench.Carry = carry;
+            bench.Stock = stock;
+            bench.Buy = buy;
             bench.WalkTo = walkTo;
             bench.TapBuy = tapBuy;
             bench.Taps = taps;
             bench.ShotWhen = shotWhen;
+            bench.Open = open;
             window.Run();
             if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
             if (shotWhen is not null && !bench.ShotTaken) throw new InvalidOperationException($"the moment '{shotWhen}' did not come within {frames} frames ({bench.State})");
@@ -113,7 +127,7 @@ public static class WindowLevelBenchmark
         }
         finally
         {
-            Directory.Delete(data, recursive: true);
+            if (dataDir is null) Directory.Delete(data, recursive: true);
         }
     }
 
@@ -129,6 +143,14 @@ public static class WindowLevelBenchmark
         return ScriptedInput.Parse(lines.ToString(), "circles");
     }
 
+    /// "WorkersGlobalStash_1:Sand=100,Wood=60": what an entity's stash holds from the start.
+    static (string, List<(ResourceType, long)>) Stock(string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon <= 0) throw new ArgumentException($"--stock needs ENTITY:TYPE=N pairs such as WorkersGlobalStash_1:Sand=100, got '{text}'");
+        return (text[..colon], [.. Carry(text[(colon + 1)..])]);
+    }
+
     /// "Wood=40,Rock=20": what the player carries from the start.
     static IEnumerable<(ResourceType, long)> Carry(string text) => text.Split(',').Select(pair =>
     {
@@ -137,18 +159,21 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
 
     sealed class LevelDriver : Component
     {
         public Dictionary<ResourceType, long> Carry = [];
+        public List<(string Entity, List<(ResourceType, long)> Amounts)> Stock = [];
+        public List<string> Buy = [];
         public Vector2? WalkTo;
         public string? TapBuy;
         public List<string> Taps = [];
         int _tapsDone;
         public string? ShotWhen;
+        public string? Open;
         public bool ShotTaken;
 
         /// Where the player ended up and what it carries, for a moment that never came.
@@ -183,12 +208,23 @@ public static class WindowLevelBenchmark
                 if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
                     signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
                 if (Working) BuyEverything();
+                foreach (var name in Buy)
+                    (Host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e => e.SceneObject.Name == name)
+                        ?? throw new ArgumentException($"--buy: no entity named '{name}' in the level")).ForcePurchase(showAnimations: false, playSfx: false);
                 if (At is { } at && RenderWorld.Of(Host).MainCamera?.SceneObject.GetComponent<CameraMoving>() is { player: { } player })
                     player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             }
             // The player's stash is set up over the level's first frames; the load goes in once it is.
             if (_levelFrames == 10 && Player.Of(Host) is { } carrier)
                 foreach (var (type, amount) in Carry) carrier.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+            if (_levelFrames == 20 && Open is not null) OpenPopup(Open);
+            if (_levelFrames == 10)
+                foreach (var (name, amounts) in Stock)
+                {
+                    var holder = Host.Scenes.Active.FindAll<Isleworks.Game.World.Stashes.StashEntity>().FirstOrDefault(e => e.SceneObject.Name == name)
+                        ?? throw new ArgumentException($"--stock: no stash entity named '{name}' in the level");
+                    foreach (var (type, amount) in amounts) holder.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+                }
             if (_levelFrames > 10) Play();
             if (ShotWhen is not null)
             {
@@ -260,18 +296,37 @@ public static class WindowLevelBenchmark
             Host.Input.SetPointer(rect.ScreenRect.Center, true);
         }
 
+        /// Fires a popup's show signal as the game's own callers do: the tutorial (a new tool), the developer
+        /// menu (the tool shop), a claimed pick-up beside the bank (the instant exchange).
+        void OpenPopup(string which)
+        {
+            if (InjectionSystem.Of(Host!).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is not { } signals) return;
+            switch (which)
+            {
+                case "unlock-tool": signals.Fire(new ShowUnlockToolDialog(ToolType.Sieve)); break;
+                case "shop": signals.Fire(new ShowShopDialog()); break;
+                case "exchanger-booster":
+                    var bank = Host.Scenes.Active.FindAll<Isleworks.Game.World.Production.ResourceExchanger>().First(e => e.SceneObject.Name == "Bank_1");
+                    var point = bank.GetComponentInChildren<Isleworks.Game.Gameplay.Boosters.ResourceExchangerBoosterPoint>()!;
+                    signals.Fire(new ShowResourceExchangerBoosterDialog(bank, ResourceType.Wood, (long)point.CalculateBoosterReward(point.BoosterResourceData!), point.BoosterResourceData!));
+                    break;
+            }
+        }
+
         bool MomentHolds() => ShotWhen switch
         {
             "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
             "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
+            "popup" => Host!.Scenes.Active.FindFirst<DialogManager>() is { IsAnyPopupOpened: true },
+            "carrying" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Workers.Worker>().Count(w => w.ResourceStash.TotalResourcesValue > 0 && w.Agent.Velocity.LengthSquared() > 1) >= 2,
             "driving" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.TransportAnimator>()
                 .Any(a => a.WheelsTurning && a.GetComponent<Isleworks.Game.World.Paths.PathFollower>() is { DistanceTravelled: > 10 }),
             "clearing" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.BulldozerController>()
                 .Any(b => b.IsMoving && b.CurrentObstacle is { } o && o.items.Any(r => r.IsDead)),
             "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
             "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
-                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 16),
+                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 9),
             "ship-home" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.IdleState && s.ResourceStash.TotalResourcesValue > 0),
             _ => false,
         };

@@ -57,7 +57,7 @@ internal static class CharacterModels
         return b.Build($"Player_Leg_{outfit.Name}");
     }
 
-    /// The outfit's hat on its base (origin): a straw sun hat 0.68 across, a top hat or a crested helmet.
+    /// The outfit's hat on its base (origin): a straw sun hat 0.68 across, a top hat, a crested helmet or a hard hat.
     public static Mesh Hat(CharacterOutfit outfit)
     {
         var b = new MeshBuilder();
@@ -73,6 +73,12 @@ internal static class CharacterModels
                 b.Prism(new Vector3(0, -0.05f, 0), 0.245f, 0.2f, 0.16f, 8, Palette.Metal, caps: false);
                 b.Prism(new Vector3(0, 0.11f, 0), 0.2f, 0, 0.13f, 8, Palette.Shade(Palette.Metal, 0.12f), caps: false);
                 b.Box(new Vector3(-0.025f, 0.12f, -0.16f), new Vector3(0.025f, 0.3f, 0.16f), Palette.Tunic, bottom: false);
+                break;
+            case HatStyle.HardHat:
+                b.Prism(new Vector3(0, -0.04f, 0), 0.27f, 0.26f, 0.03f, 8, Palette.Shade(Palette.HardHat, 0.08f), Palette.Shade(Palette.HardHat, 0.15f));
+                b.Prism(new Vector3(0, -0.01f, 0), 0.23f, 0.17f, 0.12f, 8, Palette.HardHat, caps: false);
+                b.Prism(new Vector3(0, 0.11f, 0), 0.17f, 0, 0.07f, 8, Palette.HardHat, caps: false);
+                b.Box(new Vector3(-0.02f, 0.0f, -0.21f), new Vector3(0.02f, 0.17f, 0.21f), Palette.Shade(Palette.HardHat, 0.1f), bottom: false);
                 break;
             default:
                 b.Prism(Vector3.Zero, 0.34f, 0.3f, 0.03f, 8, Palette.Hat, Palette.Shade(Palette.Hat, 0.1f));

@@ -63,6 +63,9 @@ public static class Palette
     public static readonly Color SuitGreen = Color.FromHex("#3A9A63");
     public static readonly Color SuitTrousers = Color.FromHex("#2F4A5A");
     public static readonly Color TopHat = Color.FromHex("#30303B");
+    public static readonly Color WorkShirt = Color.FromHex("#F4F1EA");
+    public static readonly Color Denim = Color.FromHex("#4A6A9A");
+    public static readonly Color HardHat = Color.FromHex("#F5C542");
     public static readonly Color Tunic = Color.FromHex("#C9443B");
     public static readonly Color Leather = Color.FromHex("#7A4E2D");
 

@@ -17,7 +17,6 @@ public class ContentTypeNamesTests
         ["UIExchangerInfoPanelController"] = "the exchanger's info view, one of the building popups",
         ["RandomRotation"] = "a random start turn used by the tool upgrade dropdown, placed with it",
         ["ResourcePanelController"] = "a plain HUD amount label; the level's HUD shows its amounts through resource panels",
-        ["ResourceExchangerComponentsContainer"] = "the exchanger's components, looked up by the exchanger booster point",
         ["CanvasRotator"] = "turns the banker's and obstacles' canvases to the camera; the level has neither",
         ["PrefabsContainer"] = "holds the navigation marker templates of the tasks; the level shows no markers",
     };

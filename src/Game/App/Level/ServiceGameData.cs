@@ -24,6 +24,11 @@ public sealed class ServiceGameData : Component
     /// The tasks of the tutorial and the hidden tasks, with their module sequences.
     [Serialized] public Progression.Data.TaskDataContainer? TaskDataContainer;
 
+    /// The free key's period and the daily ladder's steps.
+    [Serialized] public UI.Rewards.DailyRewardData? DailyRewardData;
+    /// The bonus package's period and contents.
+    [Serialized] public UI.Rewards.SpecialOfferConfig? SpecialOfferConfig;
+
     [Serialized] public DataHelper? DataHelper;
     [Serialized] public SavingHelper? SavingHelper;
 

@@ -68,15 +68,15 @@ public sealed class OrdersDialog : Dialog<ShowOrdersDialog>
         if (_ordersDialogElementsController is not null || contentHolder is null) return;
         var layout = new PopupLayout(Host);
         var content = contentHolder.Transform;
-        layout.Label(content, "Title", "UI_ORDERS_TITLE", new Vector2(0, 620), new Vector2(760, 100), 64);
-        layout.Label(content, "Caption", "UI_ORDERS_NEW_IN", new Vector2(-90, 530), new Vector2(420, 60), 38);
-        layout.Icon(content, "TimerIcon", layout.Sprite("Timer"), new Vector2(150, 530), 56);
-        _leftoverTimeText = layout.Text(content, "LeftoverTime", new Vector2(290, 530), new Vector2(220, 60), 42);
-        var list = layout.Rect(content, "Orders", new Vector2(0, 355), new Vector2(860, 10));
+        layout.Label(content, "Title", "UI_ORDERS_TITLE", new Vector2(0, 530), new Vector2(760, 100), 64);
+        layout.Label(content, "Caption", "UI_ORDERS_NEW_IN", new Vector2(-90, 445), new Vector2(420, 60), 38);
+        layout.Icon(content, "TimerIcon", layout.Sprite("Timer"), new Vector2(150, 445), 56);
+        _leftoverTimeText = layout.Text(content, "LeftoverTime", new Vector2(290, 445), new Vector2(220, 60), 42);
+        var list = layout.Rect(content, "Orders", new Vector2(0, 285), new Vector2(860, 10));
         _ordersDialogElementsController = list.SceneObject.AddComponent<OrdersDialogElementsController>();
         _ordersDialogElementsController._elementsParent = list.Transform;
         _ordersDialogElementsController._ordersDialogOrderElement = parent => OrdersDialogOrderElement.Create(layout, parent);
-        _forceUpdateOrdersAdsButton = layout.AdsButton(content, "NewOrders", new Vector2(0, -590), new Vector2(560, 110), out var label);
+        _forceUpdateOrdersAdsButton = layout.AdsButton(content, "NewOrders", new Vector2(0, -510), new Vector2(560, 110), out var label);
         label.SetTerm("UI_ORDERS_NEW_ORDERS");
     }
 }

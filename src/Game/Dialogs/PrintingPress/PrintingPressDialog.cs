@@ -105,17 +105,17 @@ public sealed class PrintingPressDialog : Dialog<ShowPrintingPressDialog>
         if (contentHolder is null) return;
         var layout = new PopupLayout(Host);
         var content = contentHolder.Transform;
-        layout.Label(content, "Title", "UI_PRINTING_PRESS_TITLE", new Vector2(0, 370), new Vector2(760, 100), 64);
-        _printingPressMessage = layout.Label(content, "Message", "UI_PRINTING_PRESS_MESSAGE", new Vector2(0, 250), new Vector2(800, 130), 40);
+        layout.Label(content, "Title", "UI_PRINTING_PRESS_TITLE", new Vector2(0, 330), new Vector2(760, 100), 64);
+        _printingPressMessage = layout.Label(content, "Message", "UI_PRINTING_PRESS_MESSAGE", new Vector2(0, 215), new Vector2(800, 130), 40);
         _printingPressMessage.Text.Wrap = true;
-        var away = layout.Panel(content, "Away", new Vector2(0, 120), new Vector2(520, 90), PopupLayout.Card);
+        var away = layout.Panel(content, "Away", new Vector2(0, 90), new Vector2(520, 90), PopupLayout.Card);
         layout.Icon(away.Transform, "TimerIcon", layout.Sprite("Timer"), new Vector2(-190, 0), 64);
         _passedTimeText = layout.Text(away.Transform, "PassedTime", new Vector2(40, 0), new Vector2(380, 80), 52);
-        var income = layout.Rect(content, "Income", new Vector2(0, -20), new Vector2(600, 120));
-        layout.Icon(income.Transform, "MoneyIcon", layout.Sprite("Money"), new Vector2(-200, 0), 110);
-        _passiveIncomeText = layout.Text(income.Transform, "PassiveIncome", new Vector2(60, 0), new Vector2(400, 110), 80);
-        _getPassiveIncome = layout.Button(content, "Collect", "UI_PRINTING_PRESS_COLLECT", new Vector2(-210, -260), new Vector2(360, 110), PopupLayout.Accent, 44);
-        _getPassiveIncomeWithAdsButton = layout.AdsButton(content, "CollectWithVideo", new Vector2(210, -260), new Vector2(400, 110), out var label);
+        var income = layout.Rect(content, "Income", new Vector2(0, -45), new Vector2(600, 120));
+        layout.Icon(income.Transform, "MoneyIcon", layout.Sprite("Money"), new Vector2(-150, 0), 110);
+        _passiveIncomeText = layout.Text(income.Transform, "PassiveIncome", new Vector2(70, 0), new Vector2(320, 110), 80);
+        _getPassiveIncome = layout.Button(content, "Collect", "UI_PRINTING_PRESS_COLLECT", new Vector2(-210, -255), new Vector2(360, 110), PopupLayout.Accent, 44);
+        _getPassiveIncomeWithAdsButton = layout.AdsButton(content, "CollectWithVideo", new Vector2(210, -255), new Vector2(400, 110), out var label);
         label.SetTerm("UI_PRINTING_PRESS_COLLECT_X");
         _passiveIncomeWithAds = label;
     }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Isleworks.Engine.UI.Widgets;
+using Isleworks.Game.UI.Resources;
 using Isleworks.Game.World.Entities;
 
 namespace Isleworks.Game.UI.InfoViews;
@@ -8,11 +10,15 @@ public sealed class EntityInfoView : InfoView<BaseGameEntity>
 {
     public const string TownTerm = "LOCATION_TOWN";
 
+    /// <summary>Shows the entity's picture on the button, where the button has room for one.</summary>
+    public UiImage? _entityIcon;
+
     BaseGameEntity? _infoEntity;
 
     public override void Init(BaseGameEntity infoEntity)
     {
         _infoEntity = infoEntity;
+        if (_entityIcon is not null && ResourceIcons.Of(Host).Sprite(infoEntity.BaseEntityData?.EntityIcon) is { } icon) _entityIcon.Sprite = icon;
         base.Init(infoEntity);
     }
 

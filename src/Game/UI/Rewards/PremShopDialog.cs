@@ -3,6 +3,7 @@ using Isleworks.Engine;
 using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
+using Isleworks.Game.App.Startup;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
@@ -18,8 +19,6 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
     static readonly Color Ink = Color.FromHex("#3B2F2A"), Card = Color.FromHex("#F3E3C6"), Accent = Color.FromHex("#F29E38");
     static readonly Color Overlay = Color.FromHex("#5A4A40E0"), Done = Color.FromHex("#7BBF6A");
 
-    public DailyRewardData? dailyRewardData;
-    public SpecialOfferConfig? specialOfferConfig;
 
     bool _built;
 
@@ -44,7 +43,8 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
     {
         if (_built || contentHolder is null) return;
         _built = true;
-        var data = dailyRewardData ?? new DailyRewardData();
+        // The reward data is the game's (held by the services object); a popup shown without one uses the design's defaults.
+        var data = ServicesContext.ServiceGameData?.DailyRewardData ?? new DailyRewardData();
         var content = contentHolder;
         Label(content, "Title", "UI_PREMSHOP_TITLE", new Vector2(0, 690), new Vector2(820, 100), 64);
 
@@ -75,7 +75,7 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         SpecialOffer = Add<SpecialOfferDailyReward>(bonusCard);
         SpecialOffer.rewardButton = bonusButton;
         SpecialOffer.rowParents = rows;
-        SpecialOffer._specialOfferConfig = specialOfferConfig ?? new SpecialOfferConfig();
+        SpecialOffer._specialOfferConfig = ServicesContext.ServiceGameData?.SpecialOfferConfig ?? new SpecialOfferConfig();
         SpecialOffer.timer = bonusTimer;
         SpecialOffer.nextAttemptWindow = bonusWait.SceneObject;
         SpecialOffer.iconFactory = parent => RowIcon(parent);

@@ -114,14 +114,19 @@ public sealed class TransportEntityTests : IDisposable
         _world.Seconds(0.5);
         Assert.Equal(TransportStatesEnum.EnterState, Phase(second));
         long load = Rock(first);
+        var crusher = _world.Entity<ResourceExchanger>("Crusher_1");
+        long delivered = Held(crusher.ResourceStash, ResourceType.Rock) + Held(crusher.ResourceStash, ResourceType.Sand);
 
-        _world.Restart();
+        // An hour away: the trucks pick up their phases where they were; nothing is delivered for the time away.
+        _world.Restart(TimeSpan.FromHours(1));
         first = _world.Entity<TransportEntity>("Truck_1");
         second = _world.Entity<TransportEntity>("Truck_2");
         _world.Frames(1);
 
         Assert.Equal(TransportStatesEnum.FilledState, Phase(first));
         Assert.Equal(load, Rock(first));
+        crusher = _world.Entity<ResourceExchanger>("Crusher_1");
+        Assert.Equal(delivered, Held(crusher.ResourceStash, ResourceType.Rock) + Held(crusher.ResourceStash, ResourceType.Sand));
         Assert.Equal(TransportStatesEnum.EnterState, Phase(second));
         Assert.Equal(1, _world.Store.GetLong("StateIndexSaveKeyTruck_1"));
         Assert.Equal(0, _world.Store.GetLong("StateIndexSaveKeyTruck_2"));
@@ -208,5 +213,18 @@ public sealed class TransportEntityTests : IDisposable
 
         _world.Until("the second load", () => Phase(truck) == TransportStatesEnum.FilledState, 20);
         Assert.Equal(6, Rock(truck));
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "Crusher_1", "has no FromMachine")]
+    [InlineData("Drill_1", "Nowhere", "has no ToMachine")]
+    public void A_vehicle_placed_without_its_machines_says_which_is_missing(string from, string to, string message)
+    {
+        Machines();
+        var truck = Add(_world, Record(bought: true), from, to);
+        _world.Frames(3);
+
+        Assert.Contains(_world.LogLines(message), line => line.Contains("Truck_1", StringComparison.Ordinal));
+        Assert.Null(Phase(truck));
     }
 }

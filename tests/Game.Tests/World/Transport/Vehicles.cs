@@ -48,8 +48,8 @@ public static class Vehicles
             root.AddComponent<Isleworks.Game.Gameplay.Resources.ResourceStash>();
             var vehicle = root.AddComponent<TransportEntity>();
             vehicle.EntityDataContainer = container;
-            vehicle.FromMachine = scene.Find(from)!.GetComponent<WorkingMachine>();
-            vehicle.ToMachine = scene.Find(to)!.GetComponent<WorkingMachine>();
+            vehicle.FromMachine = scene.Find(from)?.GetComponent<WorkingMachine>();
+            vehicle.ToMachine = scene.Find(to)?.GetComponent<WorkingMachine>();
             vehicle.obstaclesToClear = [.. (obstacles ?? []).Select(name => scene.Find(name)!.GetComponent<ObstacleController>()!)];
             root.AddComponent<PathFollower>();
             var paths = root.AddComponent<TransportPathController>();
