@@ -38,6 +38,9 @@ public sealed class PierAndShipTests : IDisposable
             first.Seconds(2);
             Assert.True(Pier().IsPurchased);
             Assert.True(NavigationWorld.Of(first.Host).IsOnGround(OnTheDeck), "the bought pier's deck is walkable");
+            var walk = new NavPath();
+            Assert.True(NavigationWorld.Of(first.Host).CalculatePath(new Vector3(28, 0, -24), OnTheDeck, walk), "the deck is reached from the town");
+            Assert.True(Vector3.Distance(walk.End, OnTheDeck) < 0.5f, $"the walk ends on the deck: {walk.End}");
             Assert.True(Ship().IsPurchased, "the ship comes with the pier");
             Assert.Equal(ShipStatesEnum.EnterState, Ship().CurrentShipState);
 
