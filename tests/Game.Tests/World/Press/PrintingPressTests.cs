@@ -173,4 +173,21 @@ public sealed class PrintingPressTests : IDisposable
         Assert.Equal(1000, Press.AbsenceTimeSecs);
         Assert.Equal(1, Openings);
     }
+
+    [Fact]
+    public void Focus_changes_and_pauses_stamp_the_time_but_pay_nothing_until_the_next_start()
+    {
+        Press.ForcePurchase(false, false);
+        Press.AppendPassiveIncome();
+        DateTime last = default;
+        foreach (var change in (Action[])[() => _world.Host.SetFocus(false), () => _world.Host.SetFocus(true), () => _world.Host.SetPaused(true)])
+        {
+            _world.Clock.Advance(TimeSpan.FromHours(1));
+            change();
+            last = _world.Clock.UtcNow;
+        }
+
+        Assert.Equal(last.Ticks, _world.Store.GetPrefLong(PrintingPressEntity.TIME_PREF + "PrintingPress_1"));
+        Assert.Equal((0, 4000L), (Openings, Money)); // a return from the background is not a start
+    }
 }
