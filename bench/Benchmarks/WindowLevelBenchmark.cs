@@ -29,7 +29,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -54,6 +54,7 @@ public static class WindowLevelBenchmark
         Vector2? walkTo = null;
         string? tapBuy = null;
         var taps = new List<string>();
+        string? open = null;
         string? shotWhen = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -77,6 +78,7 @@ public static class WindowLevelBenchmark
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
+                case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing)");
             }
         }
@@ -107,6 +109,7 @@ public static class WindowLevelBenchmark
             bench.TapBuy = tapBuy;
             bench.Taps = taps;
             bench.ShotWhen = shotWhen;
+            bench.Open = open;
             window.Run();
             if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
             if (shotWhen is not null && !bench.ShotTaken) throw new InvalidOperationException($"the moment '{shotWhen}' did not come within {frames} frames ({bench.State})");
@@ -165,6 +168,7 @@ public static class WindowLevelBenchmark
         public List<string> Taps = [];
         int _tapsDone;
         public string? ShotWhen;
+        public string? Open;
         public bool ShotTaken;
 
         /// Where the player ended up and what it carries, for a moment that never came.
@@ -208,6 +212,7 @@ public static class WindowLevelBenchmark
             // The player's stash is set up over the level's first frames; the load goes in once it is.
             if (_levelFrames == 10 && Player.Of(Host) is { } carrier)
                 foreach (var (type, amount) in Carry) carrier.ResourceStash.AppendResourceValue(type, amount, isNeedToCheck: false);
+            if (_levelFrames == 20 && Open is not null) OpenPopup(Open);
             if (_levelFrames == 10)
                 foreach (var (name, amounts) in Stock)
                 {
@@ -284,6 +289,23 @@ public static class WindowLevelBenchmark
             _tapped = true;
             _releaseTap = true;
             Host.Input.SetPointer(rect.ScreenRect.Center, true);
+        }
+
+        /// Fires a popup's show signal as the game's own callers do: the tutorial (a new tool), the developer
+        /// menu (the tool shop), a claimed pick-up beside the bank (the instant exchange).
+        void OpenPopup(string which)
+        {
+            if (InjectionSystem.Of(Host!).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is not { } signals) return;
+            switch (which)
+            {
+                case "unlock-tool": signals.Fire(new ShowUnlockToolDialog(ToolType.Sieve)); break;
+                case "shop": signals.Fire(new ShowShopDialog()); break;
+                case "exchanger-booster":
+                    var bank = Host.Scenes.Active.FindAll<Isleworks.Game.World.Production.ResourceExchanger>().First(e => e.SceneObject.Name == "Bank_1");
+                    var point = bank.GetComponentInChildren<Isleworks.Game.Gameplay.Boosters.ResourceExchangerBoosterPoint>()!;
+                    signals.Fire(new ShowResourceExchangerBoosterDialog(bank, ResourceType.Wood, (long)point.CalculateBoosterReward(point.BoosterResourceData!), point.BoosterResourceData!));
+                    break;
+            }
         }
 
         bool MomentHolds() => ShotWhen switch

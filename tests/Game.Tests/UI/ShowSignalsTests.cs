@@ -38,20 +38,25 @@ public sealed class ShowSignalsTests : IDisposable
             typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog),
         ], signals.Declared);
         Assert.True(Bus.IsDeclared<CloseAllDialogsSignal>() && Bus.IsDeclared<PremshopAttentionMarkState>() && Bus.IsDeclared<OnNewDialogShow>());
-        Assert.Equal([typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowTutorialMovingDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowWorkerOverviewDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
+        Assert.Equal([typeof(ShowUnlockToolDialog), typeof(ShowShopDialog), typeof(ShowSettingsDialog), typeof(ShowTutorialMessageDialog), typeof(ShowResourceExchangerDialog), typeof(ShowResourceExchangerBoosterDialog), typeof(ShowTutorialMovingDialog), typeof(ShowOrdersDialog), typeof(ShowFactoryDialog), typeof(ShowWorkerOverviewDialog), typeof(ShowPrintingPressDialog), typeof(ShowBarnDialog), typeof(ShowPremshopDialog), typeof(ShowThreeButtonDialog), typeof(ShowInfoDialog)],
             signals.Declared.Where(s => signals.OpensPopup(s)));
     }
+
+    /// A show signal whose popup the game does not have.
+    readonly record struct ShowMissingDialog;
 
     [Fact]
     public void A_signal_without_its_popup_logs_one_line_naming_it_on_each_fire()
     {
-        Bus.Fire(new ShowShopDialog());
-        Bus.Fire(new ShowUnlockToolDialog(ToolType.Sieve));
-        Bus.Fire(new ShowShopDialog());
+        _container.DeclareShowPopUpSignal<ShowMissingDialog>();
+
+        Bus.Fire(new ShowMissingDialog());
+        Bus.Fire(new ShowMissingDialog());
 
         var lines = _log.Lines.Where(l => l.Message.Contains("this popup is not in the game yet", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["ShowShopDialog", "ShowUnlockToolDialog", "ShowShopDialog"], lines.Select(l => l.Message.Split(':')[0]));
+        Assert.Equal(["ShowMissingDialog", "ShowMissingDialog"], lines.Select(l => l.Message.Split(':')[0]));
         Assert.All(lines, l => Assert.Equal(LogLevel.Warning, l.Level));
-        Assert.Equal(0, Bus.SubscriberCount<ShowShopDialog>());
+        Assert.Equal(0, Bus.SubscriberCount<ShowMissingDialog>());
+        Assert.False(_container.Resolve<PopupSignals>().OpensPopup<ShowMissingDialog>());
     }
 }

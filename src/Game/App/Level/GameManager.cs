@@ -23,6 +23,7 @@ public sealed class GameManager : Component
     [Serialized] public Settings.GraphicsManager? graphicsManager;
     [Serialized] public Settings.VibrationController? vibrationController;
     [Serialized] public Gameplay.Boosters.BoosterSetup? boosterSetup;
+    [Serialized] public Gameplay.Boosters.BoosterZonesController? boosterSpawner;
     [Serialized] public World.Orders.OrdersResourceValuesContainer? ordersResourceValuesContainer;
     [Serialized] public World.Progression.FogColourData? fogColourData;
 
@@ -38,6 +39,7 @@ public sealed class GameManager : Component
     public static Settings.VibrationController? VibrationController => Level?.VibrationController;
     public static SignalBus? SignalBus => Level?.SignalBus;
     public static Gameplay.Boosters.BoosterSetup? BoosterSetup => Level?.BoosterSetup;
+    public static Gameplay.Boosters.BoosterZonesController? BoosterSpawner => Level?.BoosterSpawner is { } spawner && spawner.Exists() ? spawner : null;
 
     /// <summary>What one unit of each resource is worth in the order board's rewards.</summary>
     public static World.Orders.OrdersResourceValuesContainer? OrdersResourceValuesContainer => Level?.OrdersResourceValuesContainer;
@@ -54,7 +56,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         var run = GameRun.Of(Host);
-        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, OrdersResourceValuesContainer = ordersResourceValuesContainer, FogColourData = fogColourData, SignalBus = _signalBus };
+        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, BoosterSpawner = boosterSpawner, OrdersResourceValuesContainer = ordersResourceValuesContainer, FogColourData = fogColourData, SignalBus = _signalBus };
         run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);

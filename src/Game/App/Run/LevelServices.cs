@@ -14,6 +14,7 @@ public sealed class LevelServices(GameManager manager)
     public Settings.VibrationController? VibrationController { get; init; }
     public SignalBus? SignalBus { get; init; }
     public Gameplay.Boosters.BoosterSetup? BoosterSetup { get; init; }
+    public Gameplay.Boosters.BoosterZonesController? BoosterSpawner { get; init; }
     public World.Orders.OrdersResourceValuesContainer? OrdersResourceValuesContainer { get; init; }
     public World.Progression.FogColourData? FogColourData { get; init; }
     public Transform? GarbageParent { get; set; }

@@ -17,14 +17,19 @@ public sealed class BoosterUI : Component
 
     public string Text => _text?.Text ?? string.Empty;
 
+    bool _imageGiven;
+
+    // The panel may wake only when first shown, after its pick-up gave the picture: that one stays.
     protected override void Awake()
     {
+        if (_imageGiven) return;
         foreach (UiImage image in _rewardImages) image.SceneObject.SetActive(false);
     }
 
     /// Each reward image shows the atlas sprite, and is visible exactly when one is given.
     public void SetImage(string? sprite)
     {
+        _imageGiven = !string.IsNullOrEmpty(sprite);
         var found = string.IsNullOrEmpty(sprite) ? null : ResourceIcons.Of(Host).Sprite(sprite);
         foreach (UiImage image in _rewardImages)
         {
@@ -40,9 +45,12 @@ public sealed class BoosterUI : Component
         _text.Text = Host.GetService<Localization>() is { } texts && texts.HasTerm(uiText) ? texts.Translate(uiText) : uiText;
     }
 
-    /// Shows the claim button only while there is something to claim.
+    /// A pick-up with nothing to give offers nothing: its panel shows no amount, picture or button.
     public void SetClaimable(bool claimable)
     {
-        if (_claimRewardButton.Exists()) _claimRewardButton!.SceneObject.SetActive(claimable);
+        if (GetComponent<UiImage>() is { } background) background.Enabled = claimable;
+        foreach (Transform child in Transform.Children) child.SceneObject.SetActive(claimable && (!IsRewardImage(child) || _imageGiven));
     }
+
+    bool IsRewardImage(Transform child) => _rewardImages.Exists(i => i.Transform == child);
 }

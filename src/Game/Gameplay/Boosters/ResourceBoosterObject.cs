@@ -47,6 +47,8 @@ public sealed class ResourceBoosterObject : BoosterObject
         if (_resourceAmount <= 0 || ResourceStash.PlayerStash is not { } stash) return;
         if (GameManager.SceneObjectsContainer?.player is { } player && player.Exists())
             AnimationSource.Of(Host)?.AnimateObject(AnimationSource.AnimationType.FLY_TO_MOVING_TARGET, _resourceType, Transform.Position, player.Transform, _resourceAmount, true, 1f);
-        stash.AppendResourceValue(_resourceType, _resourceAmount, false);
+        // Above the capacity is allowed, past the largest amount is not: the sum would wrap and empty the stash.
+        long held = Math.Max(stash.GetResource(_resourceType)?.Value ?? 0, stash.TotalResourcesValue);
+        stash.AppendResourceValue(_resourceType, Math.Min(_resourceAmount, long.MaxValue - Math.Max(0, held)), false);
     }
 }

@@ -207,7 +207,8 @@ public sealed class ResourceStash : Component
         return sum;
     }
 
-    private bool IsOverridden(ResourceType type) => ResourceStashData.OverridenCapacityResourceTypes.Contains(type);
+    /// <summary>Whether the type has a fixed capacity of its own, outside the shared room.</summary>
+    public bool IsOverridden(ResourceType type) => ResourceStashData.OverridenCapacityResourceTypes.Contains(type);
 
     private bool IsAllRightWithType(ResourceType resourceType)
     {

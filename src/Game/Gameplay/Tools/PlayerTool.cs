@@ -165,7 +165,12 @@ public sealed class PlayerTool : Component, IShopItem
     public (ResourceType Type, long Value) GetStatResource(TargetLevelType targetLevelType) =>
         (MiningResourceTypes.Count == 0 ? ResourceType.None : MiningResourceTypes[^1], GetStatValue(targetLevelType));
 
-    public (ResourceType Type, double Value) GetUpgradeCost() => (ResourceType.None, 0);
+    /// <summary>The first price of the next upgrade (what a shop card shows); (None, 0) when there is none.</summary>
+    public (ResourceType Type, double Value) GetUpgradeCost()
+    {
+        foreach ((ResourceType type, long price) in CurrentUpgradePricesDictionary) return (type, price);
+        return (ResourceType.None, 0);
+    }
 
     /// <summary>Replaces the booster bonus, computed once from the damage at the current level.</summary>
     public void ApplyDamageModifier(AppendType appendType, double value)

@@ -31,6 +31,9 @@ public sealed class ToolsController : Component
 
     public event Action? OnInitFinished;
 
+    /// <summary>The tools of the player whose stash is set up, or null before then.</summary>
+    public static ToolsController? OfPlayer => ResourceStash.PlayerStash?.SceneObject.GetComponentInChildren<ToolsController>();
+
     public IReadOnlyDictionary<ToolType, PlayerTool> ToolsDictionary => _activeToolsDictionary;
 
     public ToolType CurrentToolType => _currentToolType;

@@ -31,6 +31,10 @@ public sealed class ResourceIcons
         return (icon, Sprite(template?.UiSpriteBackground));
     }
 
+    /// The picture of a tool: its large sprite, else its small one, else the atlas's icon named after the tool.
+    public UiSprite? ForTool(PlayerToolData tool) =>
+        Sprite(tool.HQSprite) ?? Sprite(tool.UiSprite) ?? Sprite(tool.Type.ToString());
+
     static SpriteAtlas? LoadAtlas(GameHost host)
     {
         if (host.ContentRoot is null || !File.Exists(Path.Combine(host.ContentRoot, AtlasPath + ".json"))) return null;

@@ -34,6 +34,36 @@ public sealed class ResourcePickUpTests
         Assert.False(pickUp.Exists());
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(250.0)]
+    public void The_panel_shown_when_the_player_walks_up_carries_the_resources_icon_or_nothing_at_all_when_worth_nothing(double worth)
+    {
+        using var world = GameWorld.WithPlayer(ResourceType.Money, ResourceType.Keys);
+        var pickUp = (ResourceBoosterObject)world.Host.Instantiate(world.Content.LoadPrefab("Prefabs/Boosters/ResourceBooster")).GetComponent<BoosterObject>()!;
+        world.Frames(1);
+        pickUp.Init(new BoosterResourcesData { TargetResourceType = ResourceType.Money }, new Parent(), _ => worth);
+
+        // The panel wakes only now, as the player comes near.
+        var panel = pickUp.BoosterUI!.SceneObject;
+        panel.SetActive(true);
+        world.Frames(1);
+
+        var icon = panel.Transform.Find("Icon")!.SceneObject;
+        var text = panel.Transform.Find("Text")!.SceneObject;
+        if (worth > 0)
+        {
+            Assert.True(icon.ActiveSelf && text.ActiveSelf);
+            Assert.NotNull(icon.GetComponent<Isleworks.Engine.UI.Widgets.UiImage>()!.Sprite);
+            Assert.Equal("250", pickUp.BoosterUI.Text);
+        }
+        else
+        {
+            Assert.False(icon.ActiveSelf || text.ActiveSelf || pickUp.BoosterUI.ClaimRewardButton!.SceneObject.ActiveSelf);
+            Assert.False(panel.GetComponent<Isleworks.Engine.UI.Widgets.UiImage>()!.Enabled);
+        }
+    }
+
     [Fact]
     public void With_no_bought_working_machine_the_reward_is_zero()
     {

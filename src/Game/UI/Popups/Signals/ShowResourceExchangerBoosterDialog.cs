@@ -1,5 +1,5 @@
 using Isleworks.Game.Gameplay;
-using Isleworks.Game.World.Boosts;
+using Isleworks.Game.Gameplay.Boosters;
 using Isleworks.Game.World.Production;
 
 namespace Isleworks.Game.UI.Popups.Signals;
