@@ -67,11 +67,12 @@ public sealed class OrdersAndPressInLevelTests : IDisposable
         _game.StepSeconds(4);
 
         var press = Entity<PrintingPressEntity>("PrintingPress_1");
+        Assert.Equal(100_000, press.IncomeCap); // the game's configuration, not the design's defaults
         var popup = Popups.Get<PrintingPressDialog>();
         Assert.NotNull(popup);
         Assert.Same(press, popup.PrintingPressEntity);
         Assert.InRange(press.AbsenceTimeSecs, 86400 - 30, 86400);
-        float perSecond = Isleworks.Game.World.Formulas.BalanceFormulas.CalculatePassiveIncomePerSecond(press.PrintingPressEntityData!, press.specialOfferConfig!.passiveIncomeBoost);
+        float perSecond = Isleworks.Game.World.Formulas.BalanceFormulas.CalculatePassiveIncomePerSecond(press.PrintingPressEntityData!, press.Config.passiveIncomeBoost);
         Assert.True(perSecond > 0);
         long income = (long)Math.Min(perSecond * press.AbsenceTimeSecs, press.IncomeCap);
         Assert.Equal(income, press.PassiveIncome);

@@ -59,6 +59,18 @@ public static class DataLinks
         set => Run.TaskData = value;
     }
 
+    /// The bonus configuration (boosts and the printing press's income cap); null until the services object (or the
+    /// level, opened directly) gives it.
+    public static UI.Rewards.SpecialOfferConfig? SpecialOfferConfig
+    {
+        get
+        {
+            Run.SpecialOfferConfig ??= ServicesContext.ServiceGameData?.SpecialOfferConfig;
+            return Run.SpecialOfferConfig;
+        }
+        set => Run.SpecialOfferConfig = value;
+    }
+
     public static void InitializeDataHelper() => Run.DataHelperLink = ServicesContext.DataHelper;
 
     public static void InitializeResourcesDataContainer() => Run.ResourcesData = ServicesContext.ServiceGameData?.ResourcesDataContainer;

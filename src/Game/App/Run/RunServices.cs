@@ -38,6 +38,7 @@ public sealed class RunServices
 
     /// The task design data the tutorial and the hidden tasks load from.
     public Progression.Data.TaskDataContainer? TaskData { get; set; }
+    public UI.Rewards.SpecialOfferConfig? SpecialOfferConfig { get; set; }
 
     /// The save store facade as last linked for code that holds none of its own.
     public DataHelper? DataHelperLink { get; set; }

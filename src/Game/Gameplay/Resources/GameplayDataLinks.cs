@@ -13,11 +13,13 @@ public sealed class GameplayDataLinks : Component
     [Serialized] private ResourcesDataContainer? _resourcesDataContainer = null;
     [Serialized] private PlayerToolDataContainer? _playerToolDataContainer = null;
     [Serialized] private Progression.Data.TaskDataContainer? _taskDataContainer = null;
+    [Serialized] private UI.Rewards.SpecialOfferConfig? _specialOfferConfig = null;
 
     protected override void Awake()
     {
         DataLinks.ResourcesDataContainer ??= _resourcesDataContainer;
         DataLinks.PlayerToolDataContainer ??= _playerToolDataContainer;
         DataLinks.TaskDataContainer ??= _taskDataContainer;
+        DataLinks.SpecialOfferConfig ??= _specialOfferConfig;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Isleworks.Engine;
 using Isleworks.Engine.Routines;
 using Isleworks.Game.App.Saving;
+using Isleworks.Game.App.Level;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.UI.Rewards;
@@ -22,8 +23,7 @@ public sealed class PrintingPressEntity : BaseGameEntity
 
     private const long TicksPerSecond = TimeSpan.TicksPerSecond;
 
-    /// <summary>The bonus configuration whose passive-income boost and cap the press uses.</summary>
-    [Serialized] public SpecialOfferConfig? specialOfferConfig;
+    private static readonly SpecialOfferConfig Defaults = new();
 
     private long _timeLastPlaySeanceInTicks;
 
@@ -43,7 +43,8 @@ public sealed class PrintingPressEntity : BaseGameEntity
     /// <summary>The most the plain income can be.</summary>
     public long IncomeCap => Config.newPassiveIncomeMaxValue;
 
-    private SpecialOfferConfig Config => specialOfferConfig ??= new SpecialOfferConfig();
+    /// <summary>The game's bonus configuration, whose passive-income boost and cap the press uses; the design's defaults without one.</summary>
+    public SpecialOfferConfig Config => DataLinks.SpecialOfferConfig ?? Defaults;
 
     private string TimeKey => TIME_PREF + (BaseEntityData?.AccessKey ?? string.Empty);
 

@@ -25,7 +25,8 @@ public sealed class PrintingPressDialogTests : IDisposable
 
     public PrintingPressDialogTests()
     {
-        _press = World.Add<PrintingPressEntity>(_record, press => press.specialOfferConfig = new SpecialOfferConfig { newPassiveIncomeMaxValue = 1_000_000 });
+        Isleworks.Game.Tests.World.Press.GameDataService.Use(World, new SpecialOfferConfig { newPassiveIncomeMaxValue = 1_000_000 });
+        _press = World.Add<PrintingPressEntity>(_record);
         World.Frames(2);
     }
 

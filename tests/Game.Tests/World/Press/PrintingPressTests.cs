@@ -40,7 +40,8 @@ public sealed class PrintingPressTests : IDisposable
             FirstTimePassiveIncome = 4000,
             K = 0.01f,
         };
-        _world.Add<PrintingPressEntity>(_record, press => press.specialOfferConfig = new SpecialOfferConfig { passiveIncomeBoost = 1, newPassiveIncomeMaxValue = Cap });
+        GameDataService.Use(_world, new SpecialOfferConfig { passiveIncomeBoost = 1, newPassiveIncomeMaxValue = Cap });
+        _world.Add<PrintingPressEntity>(_record);
         _world.Frames(2);
     }
 
