@@ -56,6 +56,8 @@ public static class WindowLevelBenchmark
         var taps = new List<string>();
         string? open = null;
         string? shotWhen = null;
+        string? dataDir = null;
+        DateTime? now = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -78,16 +80,19 @@ public static class WindowLevelBenchmark
                 case "--tap-buy": tapBuy = args[++i]; break;
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
+                case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
+                case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
 
-        var data = Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
+        // A data folder given is kept, so a second run can start from what the first one saved.
+        var data = dataDir ?? Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
         try
         {
-            var options = new ProgramOptions { DataDir = data, Width = width, Height = height };
+            var options = new ProgramOptions { DataDir = data, Width = width, Height = height, Now = now };
             using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
             var window = new WindowHost(host, new WindowOptions { Width = width, Height = height, Resizable = false, VSync = false, Antialias = antialias ? AntialiasMode.Auto : AntialiasMode.Off, TimePasses = passes });
@@ -122,7 +127,7 @@ public static class WindowLevelBenchmark
         }
         finally
         {
-            Directory.Delete(data, recursive: true);
+            if (dataDir is null) Directory.Delete(data, recursive: true);
         }
     }
 
@@ -321,7 +326,7 @@ public static class WindowLevelBenchmark
                 .Any(b => b.IsMoving && b.CurrentObstacle is { } o && o.items.Any(r => r.IsDead)),
             "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
             "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
-                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 16),
+                && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 9),
             "ship-home" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.IdleState && s.ResourceStash.TotalResourcesValue > 0),
             _ => false,
         };

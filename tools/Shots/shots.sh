@@ -5,8 +5,9 @@
 # the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
 # backpack at a palm, wood flying into the bought barn beside its storage bins, the truck of location 3 on its road,
 # the bulldozer shattering the rocks in its way after the player pays the obstacle's button with a Keys token, the
-# worker house's residents carrying the workers' stash to the MiniGrohot and the bank, and the town hall's worker popup
-# with a locked row. Each is a fresh game on a
+# worker house's residents carrying the workers' stash to the MiniGrohot and the bank, the town hall's worker popup
+# with a locked row, and the town's cargo ship sailing out, back and home full, also after a trip that ended while
+# the game was closed. Each is a fresh game on a
 # temporary data folder, driven by the level benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -33,5 +34,14 @@ for size in 540x960 1080x1920; do
   shot workers "$size" 3000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \
     --stock WorkersGlobalStash_1:Sand=150,Wood=100,Rock=100 --at 22,-29 --shot-when carrying
   shot town-hall "$size" 900 --buy TownHall_1,WorkerHouse_1,WorkersGlobalStash_1 --carry Money=450 --at 28,-31 --walk-to 28,-35 --shot-when popup
+  # On the pier's deck: buy the pier (its ship sails in), tap the ship's send button, and watch it go and come back.
+  for moment in ship-out ship-back ship-home; do
+    shot "$moment" "$size" 9000 --at 44.7,-15.75 --carry Money=3500 --tap-buy Pier_1 --tap SendButton --shot-when "$moment"
+  done
+  # A ship sent, the game closed during its trip, and started again ten minutes later: home and full at the start.
+  save=$(mktemp -d)
+  shot closed-during-trip "$size" 6000 --data-dir "$save" --now 2026-05-01T10:00:00Z --at 44.7,-15.75 --carry Money=3500 --tap-buy Pier_1 --tap SendButton --shot-when ship-out
+  shot ship-home-later "$size" 150 --data-dir "$save" --now 2026-05-01T10:10:00Z --at 44.7,-15.75
+  rm -rf "$save"
 done
 echo "screenshots in $out"

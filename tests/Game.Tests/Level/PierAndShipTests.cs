@@ -60,6 +60,7 @@ public sealed class PierAndShipTests : IDisposable
 
         Assert.DoesNotContain(second.Lines.Lines, line => line.Level == LogLevel.Error);
         Assert.Equal(ShipStatesEnum.IdleState, Ship().CurrentShipState);
+        Assert.True(Vector3.Distance(Ship().Transform.Position, Pier().Transform.Position) < 8, $"home at the pier: {Ship().Transform.Position}");
         Assert.Equal(40, Ship().ResourceStash.GetResource(ResourceType.Wood)!.Value);
         Assert.Equal(40, Ship().ResourceStash.GetResource(ResourceType.Rock)!.Value);
         Assert.False(Ship().IsRepaired);

@@ -34,6 +34,8 @@ public sealed class UiSendShipButtonController : BaseUiPricesController
 
     protected override void Start()
     {
+        // A button that wakes while its ship is already paid for or away stays out of sight.
+        if (Ship is { Initialized: true, IsRepaired: true }) OnShipRepairStateChanged(true);
         InitializeResourceElements();
         Initialized = true;
         OnValuesChanged();

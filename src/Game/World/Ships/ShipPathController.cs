@@ -1,3 +1,4 @@
+using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Splines;
 using Isleworks.Game.World.Paths;
@@ -59,6 +60,18 @@ public sealed class ShipPathController : Component
         follower.ChangePath(path);
         follower.speed = pathSpeed;
         path?.Path.NotifyChanged();
+        if (path is not null) JoinPath(follower, path.Path);
+    }
+
+    // The ship stands where the follower picks its path up. A ship that starts on a path it has already sailed to the
+    // end (home after a trip that ended while the game was closed) is put there at once: the follower moves nothing
+    // along a path it has finished, and the ship's place is not saved.
+    private static void JoinPath(PathFollower follower, SplinePath path)
+    {
+        if (path.Points.Count == 0) return;
+        Vector3 position = path.GetPointAtDistance(follower.DistanceTravelled, follower.endOfPathInstruction);
+        if (follower.needRotation) follower.Transform.SetPositionAndRotation(position, path.GetRotationAtDistance(follower.DistanceTravelled, follower.endOfPathInstruction));
+        else follower.Transform.Position = position;
     }
 
     /// <summary>The armed path has been sailed to its end.</summary>

@@ -14,14 +14,14 @@ using Isleworks.Game.World.Ships;
 namespace Isleworks.Game.Tests.World.Ships;
 
 /// <summary>
-/// A test world with a player who has the four tools, and ships on straight paths: in from 40 m north of the
-/// dock, 25 m out to the work area, 10 m across it and about 26.9 m home, at 5 m/s; a 1 m idle path at 0.5 m/s.
+/// A test world with a player who has the four tools, and ships on straight paths: in to the
+/// dock (from 40 m south), 25 m out to the work area, 10 m across it and about 26.9 m home, at 5 m/s; a 1 m idle path at 0.5 m/s.
 /// Everything is built again on restart.
 /// </summary>
 public sealed class Harbour : IDisposable
 {
     public const float Speed = 5;
-    public static readonly Vector3[] EnteringPoints = [new(0, 0, -40), new(0, 0, 0)];
+    public static readonly Vector3[] EnteringPoints = [new(0, 0, 40), new(0, 0, 0)];
     public static readonly Vector3[] ToWorkPoints = [new(0, 0, 0), new(0, 0, -25)];
     public static readonly Vector3[] OnWorkPoints = [new(0, 0, -25), new(10, 0, -25)];
     public static readonly Vector3[] ComebackPoints = [new(10, 0, -25), new(0, 0, 0)];
@@ -98,7 +98,8 @@ public sealed class Harbour : IDisposable
         return player;
     }
 
-    private static SceneObject BuildShip(string name, ShipEntityData record)
+    // The level's ship prefab, with its canvas and buttons, on the harbour's paths at 5 m/s.
+    private SceneObject BuildShip(string name, ShipEntityData record)
     {
         var root = new SceneObject(name + "_Harbour");
         SplinePathComponent Path(string pathName, Vector3[] points)
@@ -109,20 +110,17 @@ public sealed class Harbour : IDisposable
             return path;
         }
 
-        var ship = new SceneObject(name);
+        var ship = TemplateCopier.Copy(World.Content.LoadPrefab("Prefabs/Entities/Ship"));
+        ship.Name = name;
         ship.Transform.LocalPosition = EnteringPoints[0];
-        ship.AddComponent<ResourceStash>();
-        var controller = ship.AddComponent<ShipController>();
-        controller.EntityDataContainer = new ShipEntityDataContainer(record);
-        ship.AddComponent<PathFollower>().endOfPathInstruction = SplineEndMode.Stop; // as the level sets it: a path ends where it ends
-        var paths = ship.AddComponent<ShipPathController>();
+        ship.GetComponent<ShipController>()!.EntityDataContainer = new ShipEntityDataContainer(record);
+        var paths = ship.GetComponent<ShipPathController>()!;
         paths.speed = Speed;
         paths.enteringPath = Path("Entering", EnteringPoints);
         paths.toWorkPath = Path("ToWork", ToWorkPoints);
         paths.onWorkPath = Path("OnWork", OnWorkPoints);
         paths.comebackPath = Path("Comeback", ComebackPoints);
         paths.idlePath = Path("Idle", IdlePoints);
-        ship.AddComponent<ShipStateMachine>();
         ship.Transform.SetParent(root.Transform, false);
         return root;
     }

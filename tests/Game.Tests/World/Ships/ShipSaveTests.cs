@@ -1,3 +1,4 @@
+using System.Numerics;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.StateMachines;
 using Isleworks.Game.World.Ships;
@@ -65,6 +66,9 @@ public sealed class ShipSaveTests : IDisposable
             Assert.Equal(30, GameWorld.Held(ship.ResourceStash, ResourceType.Rock));
             Assert.False(ship.IsRepaired);
             Assert.False(ship.IsWorking);
+            World.Frames(2);
+            // At the end of the idle path nearest to where the level places the ship before it sails in, not out there.
+            Assert.True(Vector3.Distance(ship.Transform.Position, Harbour.IdlePoints[^1]) < 0.01f, $"moored at the dock: {ship.Transform.Position}");
         });
 
         World.Step("the load taken, later starts bring nothing more", () =>
