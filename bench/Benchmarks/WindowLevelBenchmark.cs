@@ -10,6 +10,7 @@ using Isleworks.Game.Services;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Production;
 using Isleworks.Game.World.Ships;
 using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Engine.Injection;
@@ -338,6 +339,14 @@ public static class WindowLevelBenchmark
                 if (!entity.IsPurchased) entity.ForcePurchase(showAnimations: false, playSfx: false);
             if (Host.Scenes.Active.FindFirst<Player>() is { } player)
                 player.ResourceStash.AppendResourceValue(ResourceType.Sand, 40, isNeedToCheck: false);
+            // Every plant loaded to the brim with what it takes, so the whole level is at work.
+            foreach (var plant in Host.Scenes.Active.FindAll<ResourceExchanger>())
+            {
+                if (plant.BaseEntityData?.BaseEntityType == BaseEntityType.Bank || plant.ResourceExchangerEntityData is not { } data) continue;
+                foreach (var input in data.ExchangePropertiesList)
+                    plant.ResourceStash.AppendResourceValue(input.resourceType, plant.ResourceStash.GetAmountUpToFill(input.resourceType), isNeedToCheck: false);
+                plant.TryToStartMachine();
+            }
         }
 
         /// Stops the follow camera and stands it back along its own view direction until the islands fit.

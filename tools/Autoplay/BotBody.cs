@@ -132,6 +132,40 @@ public sealed class BotBody(GameHost host, int seed)
             .FirstOrDefault(r => r is not null && r.ScreenRect.Width > 0 && screen.Contains(r.ScreenRect.Center));
     }
 
+    /// How much the player holds of what the open banks buy.
+    public long SellableHeld() => BoughtTypes().Sum(Amount);
+
+    /// The kind of the nearest live, unlocked source whose yield an open bank buys and the player's tools can work.
+    public ResourceType? NearestSellableSource()
+    {
+        var bought = BoughtTypes().ToHashSet();
+        return host.Scenes.Active.FindAll<ResourceSource>()
+            .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && bought.Contains(s.ResourceType) && ToolRefusal(s) is null)
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, Position))
+            .Select(s => (ResourceType?)s.ResourceType)
+            .FirstOrDefault();
+    }
+
+    // What the bought banks on open islands take at their load points.
+    IEnumerable<ResourceType> BoughtTypes() =>
+        host.Scenes.Active.FindAll<BaseGameEntity>()
+            .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
+            .Select(e => InteractionPoint(e, load: true))
+            .OfType<StashEntityInteractionPoint>()
+            .SelectMany(p => p.Data.TargetResourceTypes ?? [])
+            .Distinct();
+
+    /// A blocker's price button as a person sees it: active on its canvas, on screen.
+    public UiRect? BlockerButton(Isleworks.Game.World.Progression.ObjectBlocker blocker)
+    {
+        var screen = new RectF(0, 0, host.Input.ScreenSize.X, host.Input.ScreenSize.Y);
+        return blocker.GetComponentsInChildren<Isleworks.Game.UI.Blockers.BlockerButton>()
+            .Select(b => b.Button)
+            .Where(b => b is not null && b.IsActiveAndEnabled)
+            .Select(b => b!.GetComponent<UiRect>())
+            .FirstOrDefault(r => r is not null && r.ScreenRect.Width > 0 && screen.Contains(r.ScreenRect.Center));
+    }
+
     /// The exchanger popup once it has grown in and takes taps, or null.
     public UiResourceExchangerDialog? ExchangerPopup() =>
         host.Scenes.Active.FindAll<UiResourceExchangerDialog>().FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide);

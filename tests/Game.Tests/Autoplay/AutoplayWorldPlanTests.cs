@@ -15,7 +15,7 @@ public sealed class AutoplayWorldPlanTests : AutoplayFolder
     [Fact]
     public void The_world_plan_buys_the_sand_bridge_runs_the_MiniGrohot_opens_the_town_and_sells_at_the_bank()
     {
-        var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 });
+        var summary = AutoplayRun.Run(new AutoplayOptions { Minutes = 15, DataDir = _data, Seed = 1 }, WorldPlan.Location1());
 
         Assert.True(summary.StuckStep is null, summary.ToString());
         Assert.Equal(summary.StepCount, summary.StepsDone);

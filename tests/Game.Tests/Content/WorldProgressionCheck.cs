@@ -63,7 +63,31 @@ public static class WorldProgressionCheck
         }
 
         errors.AddRange(CheckChains(scenePath, objects));
+        errors.AddRange(CheckPricesFitTheBackpack(store, scenePath, objects));
         return errors;
+    }
+
+    // Prices are paid from the player's backpack, whose shared room never grows: a price asking more raw resources
+    // than it holds can never be paid.
+    static IEnumerable<string> CheckPricesFitTheBackpack(ContentStore store, string scenePath, List<SceneObject> objects)
+    {
+        var backpack = store.Load<Isleworks.Game.Gameplay.Resources.ResourceStashDataContainer>("Data/Resources/PlayerResourceStash").ResourceStashData;
+        var room = (long)Math.Floor(Isleworks.Game.World.Formulas.BalanceFormulas.CalculateValueFromUpgradeCoeffs(backpack.UpgradeCoefficients!, 1));
+        long Raw(IEnumerable<(ResourceType Type, long Amount)> price) =>
+            price.Where(p => !backpack.OverridenCapacityResourceTypes.Contains(p.Type)).Sum(p => p.Amount);
+
+        foreach (var entity in objects.SelectMany(o => o.GetComponents<BaseGameEntity>()))
+        {
+            if (entity.EntityDataContainer?.EntityData is not { } data) continue;
+            var raw = Raw(data.InitialPricesPairs.Select(p => (p.resourceType, p.value)));
+            if (raw > room) yield return $"{scenePath}: {entity.SceneObject.Name} costs {raw} raw resources, more than the backpack's {room}";
+        }
+
+        foreach (var blocker in objects.SelectMany(o => o.GetComponents<ObjectBlocker>()))
+        {
+            var raw = Raw(blocker.UnblockPricePairs.Select(p => (p.resourceType, p.value)));
+            if (raw > room) yield return $"{scenePath}: {blocker.SceneObject.Name} costs {raw} raw resources, more than the backpack's {room}";
+        }
     }
 
     // Every type that the level's sources yield or its machines make must reach Money through machines that take it.

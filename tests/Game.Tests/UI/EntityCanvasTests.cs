@@ -87,7 +87,7 @@ public sealed class EntityCanvasTests : IDisposable
         Assert.False(UpgradePanel.ActiveSelf);
         var prices = PurchaseButton.Elements;
         Assert.Equal([ResourceType.Money, ResourceType.Wood], prices.Keys);
-        Assert.Equal([300d, 60d], prices.Values.Select(e => e.CurrentValue));
+        Assert.Equal([300d, 30d], prices.Values.Select(e => e.CurrentValue));
         Assert.All(prices.Values, e => Assert.True(e.SceneObject.ActiveInHierarchy));
         Assert.All(prices.Values, e => Assert.Equal("TextRed", e.PriceText!.Style?.Name));
         Assert.False(PurchaseButton.GetComponent<UiButtonMaterialChanger>()!.State);
@@ -104,7 +104,7 @@ public sealed class EntityCanvasTests : IDisposable
 
         Tap(PurchaseButton.Button!);
         Assert.True(_bridge.IsPurchased);
-        Assert.Equal((100, 40), (_world.Held(ResourceType.Money), _world.Held(ResourceType.Wood)));
+        Assert.Equal((100, 70), (_world.Held(ResourceType.Money), _world.Held(ResourceType.Wood)));
         Assert.False(PurchasePanel.ActiveSelf);
         _world.Seconds(BaseGameEntity.PurchaseFlightSeconds + 0.1);
         Assert.True(UpgradePanel.ActiveInHierarchy);

@@ -12,7 +12,8 @@ public sealed class BuyStep(EntityId entity) : PlanStep
     const int TapsBeforeFallback = 3;
     const double SecondsBetweenTaps = 1;
 
-    GatherStep? _gather;
+    PlanStep? _gather;
+    (ResourceType Type, long Price) _gatherFor;
     int _taps;
     double _lastTapAt = double.NegativeInfinity;
     bool _viaEntity;
@@ -34,7 +35,11 @@ public sealed class BuyStep(EntityId entity) : PlanStep
         foreach (var (type, price) in target.PricesDictionary)
         {
             if (body.Amount(type) >= price) continue;
-            if (_gather is null || _gather.Type != type || _gather.Amount != price) _gather = new GatherStep(type, price);
+            if (_gather is null || _gatherFor != (type, price))
+            {
+                _gather = type == ResourceType.Money ? new EarnStep(price) : new GatherStep(type, price);
+                _gatherFor = (type, price);
+            }
             return _gather.Tick(body) == StepState.Stuck
                 ? Stuck($"its price needs {price} {type}: {_gather.StuckReason}")
                 : StepState.Running;

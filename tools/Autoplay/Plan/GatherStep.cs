@@ -111,7 +111,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
             return Stuck($"every {type} source was refused: {string.Join("; ", _refused.Values.Distinct())}");
         _allSpentSince ??= body.Now;
         return body.Now - _allSpentSince > RegrowWaitSeconds
-            ? Stuck($"every {type} source stayed spent for {RegrowWaitSeconds:0} s")
+            ? Stuck($"every {type} source stayed spent for {RegrowWaitSeconds:0} s{(_refused.Count == 0 ? "" : "; refused: " + string.Join("; ", _refused.Select(r => $"{r.Key.Name}: {r.Value}")))}")
             : StepState.Running;
     }
 }

@@ -24,4 +24,35 @@ public static class WorldPlan
         new GatherStep(ResourceType.Sand, 10),
         new DeliverStep(Bank, ResourceType.Sand),
     ];
+
+    public static readonly EntityId BridgeTo2 = new(BaseEntityType.Bridge, 3);
+    public static readonly EntityId Grohot = new(BaseEntityType.Grohot, 1);
+    public static readonly EntityId BridgeTo3 = new(BaseEntityType.Bridge, 4);
+    public static readonly EntityId BridgeTo4 = new(BaseEntityType.Bridge, 5);
+
+    /// The whole level: the spawn island and the town, then the rubble and the bridges to locations two to four,
+    /// with the Grohot's dust for the last bridge's price.
+    public static List<PlanStep> WholeLevel() =>
+    [
+        .. Location1(),
+        new ClearBlockerStep("Blocker_1"),
+        new BuyStep(BridgeTo2),
+        new BuyStep(Grohot),
+        new GatherStep(ResourceType.SandOre, 40),
+        new DeliverStep(Grohot, ResourceType.SandOre),
+        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new DeliverStep(Bank, ResourceType.Dust),
+        new BuyStep(BridgeTo3),
+        new EarnStep(8000),
+        new GatherStep(ResourceType.SandOre, 40),
+        new DeliverStep(Grohot, ResourceType.SandOre),
+        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new GatherStep(ResourceType.SandOre, 30),
+        new DeliverStep(Grohot, ResourceType.SandOre),
+        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new GatherStep(ResourceType.SandOre, 20),
+        new DeliverStep(Grohot, ResourceType.SandOre),
+        new CollectStep(Grohot, ResourceType.Dust, 10),
+        new BuyStep(BridgeTo4),
+    ];
 }

@@ -1,0 +1,50 @@
+using Isleworks.Game.Gameplay;
+using Isleworks.Game.World.Progression;
+
+namespace Isleworks.Autoplay.Plan;
+
+/// Clears a blocker of the level: gathers or earns what its price still lacks, walks up to it and taps its price
+/// button on its canvas.
+public sealed class ClearBlockerStep(string blocker) : PlanStep
+{
+    // Close enough for the blocker's canvas to show.
+    const float ButtonReach = 3.5f;
+    const int TapsBeforeFallback = 3;
+    const double SecondsBetweenTaps = 1;
+
+    PlanStep? _gather;
+    int _taps;
+    double _lastTapAt = double.NegativeInfinity;
+
+    public override string Describe() => $"Clear {blocker}";
+
+    public override StepState Tick(BotBody body)
+    {
+        var target = body.Host.Scenes.Active.FindAll<ObjectBlocker>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == blocker);
+        if (target is null || target.IsUnblocked) return _taps > 0 || target is null ? StepState.Done : StepState.Done;
+
+        foreach (var price in target.UnblockPricePairs)
+        {
+            if (body.Amount(price.resourceType) >= price.value) continue;
+            _gather ??= price.resourceType == ResourceType.Money ? new EarnStep(price.value) : new GatherStep(price.resourceType, price.value);
+            var state = _gather.Tick(body);
+            if (state == StepState.Stuck) return Stuck($"its price needs {price.value} {price.resourceType}: {_gather.StuckReason}");
+            if (state == StepState.Done) _gather = null;
+            return StepState.Running;
+        }
+
+        _gather = null;
+        if (!body.WalkTo(target.Transform.Position, ButtonReach)) return StepState.Running;
+        if (body.IsTapping || body.Now - _lastTapAt < SecondsBetweenTaps) return StepState.Running;
+        _lastTapAt = body.Now;
+        if (_taps < TapsBeforeFallback && body.BlockerButton(target) is { } button)
+        {
+            body.Tap(button.ScreenRect.Center);
+            _taps++;
+            return StepState.Running;
+        }
+
+        // No price button on screen: the same operation the button calls.
+        return target.TryToUnblock(true) ? StepState.Running : Stuck($"{blocker} refused its price with every amount held");
+    }
+}
