@@ -30,7 +30,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -84,7 +84,7 @@ public static class WindowLevelBenchmark
                 case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
                 case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -160,9 +160,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "worker-busy" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, worker-busy, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -321,6 +321,8 @@ public static class WindowLevelBenchmark
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),
             "popup" => Host!.Scenes.Active.FindFirst<DialogManager>() is { IsAnyPopupOpened: true },
             "carrying" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Workers.Worker>().Count(w => w.ResourceStash.TotalResourcesValue > 0 && w.Agent.Velocity.LengthSquared() > 1) >= 2,
+            "worker-busy" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Workers.Worker>().Any(w => w.ProgressBar is { Value: > 0.4f, SceneObject.ActiveInHierarchy: true }
+                && Player.Of(Host) is { } near && System.Numerics.Vector3.Distance(near.Transform.Position, w.Transform.Position) < 8),
             "driving" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.TransportAnimator>()
                 .Any(a => a.WheelsTurning && a.GetComponent<Isleworks.Game.World.Paths.PathFollower>() is { DistanceTravelled: > 10 }),
             "clearing" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.BulldozerController>()

@@ -5,7 +5,7 @@
 # the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
 # backpack at a palm, wood flying into the bought barn beside its storage bins, the truck of location 3 on its road,
 # the bulldozer shattering the rocks in its way after the player pays the obstacle's button with a Keys token, the
-# worker house's residents carrying the workers' stash to the MiniGrohot and the bank, the town hall's worker popup
+# worker house's residents carrying the workers' stash to the MiniGrohot and the bank (one at work there, its bar filling), the town hall's worker popup
 # with a locked row, and the town's cargo ship sailing out, back and home full, also after a trip that ended while
 # the game was closed. Each is a fresh game on a
 # temporary data folder, driven by the level benchmark's options (bench/Benchmarks/WindowLevelBenchmark.cs). Needs a display: run under xvfb-run -a.
@@ -33,6 +33,8 @@ for size in 540x960 1080x1920; do
   shot bulldozer-clearing "$size" 1200 --working --at 17.8,-67.5 --carry Keys=1 --tap UI_ADS_BUTTON_FREE --shot-when clearing
   shot workers "$size" 3000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \
     --stock WorkersGlobalStash_1:Sand=150,Wood=100,Rock=100 --at 22,-29 --shot-when carrying
+  shot worker-busy "$size" 4000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \
+    --stock WorkersGlobalStash_1:Sand=150,Wood=100,Rock=100 --at 30,3 --shot-when worker-busy
   shot town-hall "$size" 900 --buy TownHall_1,WorkerHouse_1,WorkersGlobalStash_1 --carry Money=450 --at 28,-31 --walk-to 28,-35 --shot-when popup
   # On the pier's deck: buy the pier (its ship sails in), tap the ship's send button, and watch it go and come back.
   for moment in ship-out ship-back ship-home; do
