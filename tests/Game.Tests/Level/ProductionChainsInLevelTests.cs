@@ -8,8 +8,8 @@ using Isleworks.Game.World.Registry;
 namespace Isleworks.Game.Tests.Level;
 
 /// The plants of locations two to four in the real level: once bought, each turns what it is loaded with into
-/// the next step of its chain, and the bank buys every step.
-public sealed class ProductionChainsInLevelTests : IDisposable
+/// the next step of its chain, and the bank buys every step. Each case boots its own level; the groups run side by side.
+public abstract class ProductionChainsInLevelTests : IDisposable
 {
     readonly TempDataDir _data = new();
     readonly GameBoot _boot;
@@ -39,42 +39,50 @@ public sealed class ProductionChainsInLevelTests : IDisposable
         { BaseEntityType.PlatinumPlant, ResourceType.GoldIngot, ResourceType.Platinum, 5 },
     };
 
-    [Theory]
-    [MemberData(nameof(Plants))]
-    public void A_bought_plant_turns_its_load_into_the_next_step_which_the_bank_buys(BaseEntityType kind, ResourceType input, ResourceType output, long atLeast)
+    /// Each plant of the chains, bought and loaded.
+    public sealed class EachPlant : ProductionChainsInLevelTests
     {
-        _boot.Host.MakeCurrent();
-        var plant = Entity<ResourceExchanger>(kind, 1);
-        Assert.False(plant.IsPurchased);
-        plant.ForcePurchase(false, false);
+        [Theory]
+        [MemberData(nameof(Plants))]
+        public void A_bought_plant_turns_its_load_into_the_next_step_which_the_bank_buys(BaseEntityType kind, ResourceType input, ResourceType output, long atLeast)
+        {
+            _boot.Host.MakeCurrent();
+            var plant = Entity<ResourceExchanger>(kind, 1);
+            Assert.False(plant.IsPurchased);
+            plant.ForcePurchase(false, false);
 
-        var player = Isleworks.Game.Gameplay.Resources.ResourceStash.PlayerStash!;
-        player.AppendResourceValue(input, 20, false);
-        plant.TransferFromExternalToInternalStash(player, false, [input], 20, true, 0);
-        Assert.Equal(0, player.GetResource(input)!.Value);
-        _boot.Seconds(60);
+            var player = Isleworks.Game.Gameplay.Resources.ResourceStash.PlayerStash!;
+            player.AppendResourceValue(input, 20, false);
+            plant.TransferFromExternalToInternalStash(player, false, [input], 20, true, 0);
+            Assert.Equal(0, player.GetResource(input)!.Value);
+            _boot.Seconds(60);
 
-        Assert.True(plant.ResourceStash.GetResource(output)!.Value >= atLeast, $"{plant.SceneObject.Name} made {plant.ResourceStash.GetResource(output)!.Value} {output}");
-        var bank = Entity<ResourceExchanger>(BaseEntityType.Bank, 1);
-        Assert.Contains(bank.ResourceStash.ResourceStashData.SupportedResourceTypes, t => t == output);
-        Assert.Contains(bank.ResourceStash.ResourceStashData.SupportedResourceTypes, t => t == input);
+            Assert.True(plant.ResourceStash.GetResource(output)!.Value >= atLeast, $"{plant.SceneObject.Name} made {plant.ResourceStash.GetResource(output)!.Value} {output}");
+            var bank = Entity<ResourceExchanger>(BaseEntityType.Bank, 1);
+            Assert.Contains(bank.ResourceStash.ResourceStashData.SupportedResourceTypes, t => t == output);
+            Assert.Contains(bank.ResourceStash.ResourceStashData.SupportedResourceTypes, t => t == input);
+        }
     }
 
-    [Theory]
-    [InlineData(1, BaseEntityType.MiniGrohot)]
-    [InlineData(2, BaseEntityType.Grohot)]
-    public void A_bought_pump_makes_its_grinder_give_half_again_as_much_dust(int pumpId, BaseEntityType grinderKind)
+    /// The pumps beside the grinders.
+    public sealed class Pumps : ProductionChainsInLevelTests
     {
-        _boot.Host.MakeCurrent();
-        var grinder = Entity<ResourceExchanger>(grinderKind, 1);
-        grinder.ForcePurchase(false, false);
-        _boot.Seconds(0.5);
-        float before = grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate;
+        [Theory]
+        [InlineData(1, BaseEntityType.MiniGrohot)]
+        [InlineData(2, BaseEntityType.Grohot)]
+        public void A_bought_pump_makes_its_grinder_give_half_again_as_much_dust(int pumpId, BaseEntityType grinderKind)
+        {
+            _boot.Host.MakeCurrent();
+            var grinder = Entity<ResourceExchanger>(grinderKind, 1);
+            grinder.ForcePurchase(false, false);
+            _boot.Seconds(0.5);
+            float before = grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate;
 
-        var pump = Entity<BoosterEntity>(BaseEntityType.Pump, pumpId);
-        pump.ForcePurchase(false, false);
-        _boot.Seconds(0.5);
+            var pump = Entity<BoosterEntity>(BaseEntityType.Pump, pumpId);
+            pump.ForcePurchase(false, false);
+            _boot.Seconds(0.5);
 
-        Assert.Equal(before * 1.5f, grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate, 3);
+            Assert.Equal(before * 1.5f, grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate, 3);
+        }
     }
 }
