@@ -15,14 +15,15 @@ using Isleworks.Game.World.Formulas;
 using Isleworks.Game.World.Paths;
 using Isleworks.Game.World.Registry;
 using Isleworks.Game.World.Ships;
+using Isleworks.Game.World.Transport;
 using Isleworks.Game.World.StateMachines;
 
 namespace Isleworks.Benchmarks;
 
 /// <summary>
 /// One 60 fps frame of 10 ships out on their trips, each cruising its own winding work-area path (state machine,
-/// progress event, path follower), beside the same frame with no ship. Target: ships and vehicles together at most
-/// 0.2 ms a frame.
+/// progress event, path follower), with the 20 vehicles of <see cref="VehiclesBenchmark"/> driving in the same level,
+/// beside the same frame of an empty level. Target: at most 0.2 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class ShipsBenchmark
@@ -36,6 +37,8 @@ public class ShipsBenchmark
     private GameHost _host = null!;
     private GameHost _empty = null!;
     private readonly List<ShipController> _ships = [];
+    private readonly List<TransportPathController> _vehicles = [];
+    private readonly List<SplinePathComponent> _roads = [];
 
     [GlobalSetup]
     public void Setup()
@@ -53,6 +56,7 @@ public class ShipsBenchmark
         _ships.AddRange(_host.Scenes.Active.FindAll<ShipController>());
         if (_ships.Count != Ships || _ships.Any(s => s.CurrentShipState != ShipStatesEnum.OnWorkState))
             throw new InvalidOperationException("every ship must be out at work before the frames are measured");
+        VehiclesBenchmark.AddFleet(_host, _vehicles, _roads);
         _empty = new GameHost(new SimulatedWallClock(Now));
         _empty.Step(Frame);
     }
@@ -67,12 +71,13 @@ public class ShipsBenchmark
     }
 
     [Benchmark]
-    public void FrameOf10ShipsAtWork()
+    public void FrameOf10ShipsAnd20Vehicles()
     {
         _host.Step(Frame);
         // A ship at the end of its work-area path starts round it again, so every measured frame moves all ten.
         foreach (ShipController ship in _ships)
             if (ship.ShipPathController is { PathFollower: { } follower } paths && follower.IsPathEnded()) follower.ChangePath(paths.OnWorkPath);
+        VehiclesBenchmark.KeepDriving(_vehicles, _roads);
     }
 
     [Benchmark(Baseline = true)]

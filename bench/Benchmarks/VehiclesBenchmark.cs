@@ -24,16 +24,29 @@ public class VehiclesBenchmark
     public void Setup()
     {
         _host = new GameHost(new SimulatedWallClock(new DateTime(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc)));
+        AddFleet(_host, _vehicles, _roads);
+    }
+
+    /// The 20 vehicles on their three roads, driving from the next frame on (the ships' benchmark adds them too).
+    internal static void AddFleet(GameHost host, List<TransportPathController> vehicles, List<SplinePathComponent> roads)
+    {
         for (var r = 0; r < 3; r++)
         {
-            var road = _host.CreateObject($"road {r}").AddComponent<SplinePathComponent>();
+            var road = host.CreateObject($"road {r}").AddComponent<SplinePathComponent>();
             road.Points = Enumerable.Range(0, 12).Select(i => new Vector3(i * 4f, 0, r * 10 + (i % 2 == 0 ? 0 : 2.5f))).ToList();
-            _roads.Add(road);
+            roads.Add(road);
         }
-        for (var i = 0; i < Count; i++) _vehicles.Add(Vehicle(i, excavator: i % 4 == 3));
-        _host.Step(Frame);
-        for (var i = 0; i < Count; i++) _vehicles[i].SetPath(_roads[i % _roads.Count], 3, i * 1.5f);
-        _host.Step(Frame);
+        for (var i = 0; i < Count; i++) vehicles.Add(Vehicle(host, i, excavator: i % 4 == 3));
+        host.Step(Frame);
+        for (var i = 0; i < Count; i++) vehicles[i].SetPath(roads[i % roads.Count], 3, i * 1.5f);
+        host.Step(Frame);
+    }
+
+    /// A vehicle at the end of its road is put on the next one, as its phases do.
+    internal static void KeepDriving(List<TransportPathController> vehicles, List<SplinePathComponent> roads)
+    {
+        for (var i = 0; i < vehicles.Count; i++)
+            if (vehicles[i].PathFollower.IsPathEnded()) vehicles[i].SetPath(roads[(i + 1) % roads.Count], 3, 0);
     }
 
     [GlobalCleanup]
@@ -43,12 +56,11 @@ public class VehiclesBenchmark
     public void Frame20()
     {
         _host.Step(Frame);
-        for (var i = 0; i < _vehicles.Count; i++)
-            if (_vehicles[i].PathFollower.IsPathEnded()) _vehicles[i].SetPath(_roads[(i + 1) % _roads.Count], 3, 0);
+        KeepDriving(_vehicles, _roads);
     }
 
     // A vehicle as the prefabs build one: follower, path controller, and its wheels or its tracks.
-    TransportPathController Vehicle(int index, bool excavator)
+    static TransportPathController Vehicle(GameHost host, int index, bool excavator)
     {
         var root = new SceneObject($"vehicle {index}");
         root.AddComponent<PathFollower>().endOfPathInstruction = SplineEndMode.Stop;
@@ -79,7 +91,7 @@ public class VehiclesBenchmark
             animator._rearWheelsTransformsList = wheels[2..];
             animator._rotationSpeedMult = 300;
         }
-        _host.Scenes.Active.Add(root);
+        host.Scenes.Active.Add(root);
         return paths;
     }
 }

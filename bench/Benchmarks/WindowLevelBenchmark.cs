@@ -30,7 +30,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -160,9 +160,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "worker-busy" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
+    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "worker-busy" or "ship-service" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, worker-busy, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, worker-busy, ship-service, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -327,6 +327,7 @@ public static class WindowLevelBenchmark
                 .Any(a => a.WheelsTurning && a.GetComponent<Isleworks.Game.World.Paths.PathFollower>() is { DistanceTravelled: > 10 }),
             "clearing" => Host!.Scenes.Active.FindAll<Isleworks.Game.World.Transport.BulldozerController>()
                 .Any(b => b.IsMoving && b.CurrentObstacle is { } o && o.items.Any(r => r.IsDead)),
+            "ship-service" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.IsRepaired && s.CurrentShipState is ShipStatesEnum.EnterState or ShipStatesEnum.IdleState),
             "ship-out" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ToWorkState && s.ShipPathController?.PathFollower?.DistanceTravelled > 3.5),
             "ship-back" => Host!.Scenes.Active.FindAll<ShipController>().Any(s => s.CurrentShipState == ShipStatesEnum.ComebackState
                 && s.ShipPathController is { ComebackPath: { } path, PathFollower: { } follower } && follower.DistanceTravelled > path.Path.Length - 9),

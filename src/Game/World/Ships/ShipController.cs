@@ -85,6 +85,7 @@ public class ShipController : StashEntity, IWorkingEntity
 
     public override void Init()
     {
+        if (ShipEntityData is { RepairPrice: null }) Log.Error($"the ship '{SceneObject.Name}' has no RepairPrice in its record: its send price has no currency");
         UpdateRepairPrice();
         string accessKey = BaseEntityData?.AccessKey ?? SceneObject.Name;
         _ticksSaveKey = accessKey + TICKS_PREF;

@@ -100,6 +100,18 @@ public sealed class ShipSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_state_outside_the_five_leaves_a_bought_ship_without_one()
+    {
+        World.Store.SetLong(StateSaveKeys.StateIndex("SmallShip_1"), 7);
+        var ship = _harbour.AddShip(Bought(Harbour.Record()));
+        World.Frames(2);
+
+        Assert.True(ship.IsPurchased);
+        Assert.Null(ship.CurrentShipState);
+        Assert.Empty(World.LogLines("Exception"));
+    }
+
+    [Fact]
     public void Two_ships_of_one_kind_keep_their_own_state_and_send_time()
     {
         var first = SendFirstShip();
