@@ -26,9 +26,10 @@ public static class AutoplayRun
         // Counts this run's errors only, also beside other games in the process.
         var errors = new ErrorCountingSink();
         Log.AddLocalSink(errors);
-        var bot = new AutoplayBot(host, plan ?? WorldPlan.WholeLevel(), options.Seed) { QuitAfterSeconds = options.Minutes * 60 };
+        var bot = new AutoplayBot(host, plan ?? WorldPlan.Tutorial(), options.Seed) { QuitAfterSeconds = options.Minutes * 60 };
         host.InputSource = bot;
         var watch = Stopwatch.StartNew();
+        string? lastTask = null;
         try
         {
             GameSetup.Start(host);
@@ -39,13 +40,24 @@ public static class AutoplayRun
         finally
         {
             watch.Stop();
+            lastTask = LastTaskFinished(host, bot);
             Shut(host);
             Log.RemoveLocalSink(errors);
         }
         var furthest = bot.Plan[Math.Min(bot.StepsDone, bot.Plan.Count - 1)];
         return new AutoplaySummary(host.Time.UnscaledElapsed / 60, watch.Elapsed.TotalSeconds, options.Seed, bot.Body.Purchases,
             bot.StepsDone, bot.Plan.Count, furthest.Describe(), bot.StuckStep?.Describe(), bot.StuckStep?.StuckReason,
-            errors.Errors);
+            errors.Errors, lastTask);
+    }
+
+    // The tutorial's last finished task, read while the level still stands.
+    static string? LastTaskFinished(GameHost host, AutoplayBot bot)
+    {
+        host.MakeCurrent();
+        var follower = bot.Plan.OfType<FollowTutorialStep>().FirstOrDefault();
+        var finished = Game.Progression.Tutorial.TutorialManager.S?.Tasks.LastOrDefault(t => t.CurrentTaskState == Game.Progression.TaskState.Finished)?.TaskUniqueKey
+            ?? follower?.LastTaskFinished;
+        return finished is null or Game.Progression.TaskUniqueKey.None ? null : finished.ToString();
     }
 
     // Closing flushes the save and destroys every object, the services object and its save store with them.

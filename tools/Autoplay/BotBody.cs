@@ -208,6 +208,20 @@ public sealed class BotBody(GameHost host, int seed)
         return false;
     }
 
+    /// Waits in place without gathering: a source in the swing area (which the player would gather while
+    /// standing) is stepped away from first.
+    public void WaitClearOfSources()
+    {
+        var near = host.Scenes.Active.FindAll<ResourceSource>().FirstOrDefault(source => source.IsInited && !source.IsDead && InReach(source));
+        if (near is null)
+        {
+            Stand();
+            return;
+        }
+        var away = Flat(Position - near.Transform.Position);
+        WalkTo(Position + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitZ) * 2.5f, 0.5f);
+    }
+
     public void Stand()
     {
         Axes = Vector2.Zero;

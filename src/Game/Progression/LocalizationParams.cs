@@ -10,6 +10,10 @@ public sealed class LocalizationParams
 
     public LocalizationParams() { }
 
+    public string Message => message;
+
+    public IReadOnlyList<LocalizationParam> Parameters => localizationParams;
+
     public LocalizationParams(string message, params LocalizationParam[] parameters) =>
         (this.message, localizationParams) = (message, [.. parameters]);
 }

@@ -15,7 +15,7 @@ public static partial class TaskUtils
     /// </summary>
     public static Dictionary<TaskUniqueKey, BaseTask> GetTasksData(TaskType targetTasksType)
     {
-        DataHelper data = DataLinks.DataHelper ?? throw new InvalidOperationException("No save store is loaded: tasks cannot be loaded");
+        SaveStore data = SaveStore.Current ?? throw new InvalidOperationException("No save store is loaded: tasks cannot be loaded");
         var result = new Dictionary<TaskUniqueKey, BaseTask>();
         foreach (BaseTask saved in data.GetWithChildren<BaseTask>().Where(task => task.TaskType == targetTasksType))
         {

@@ -24,8 +24,11 @@ public static partial class TaskUtils
     public static readonly IReadOnlyDictionary<Type, Func<object, int, Transform?>> TransformDelegatesDictionary =
         new Dictionary<Type, Func<object, int, Transform?>>
         {
-            [typeof(BaseEntityType)] = (value, localId) => SceneObjectsContainer.Current?.GetBaseGameEntity((BaseEntityType)value, localId)?.SceneObject.Transform,
-            [typeof(ResourceType)] = (value, _) => SceneObjectsContainer.Current?.GetNavigationResourceSourceTransform((ResourceType)value),
+            // None names nothing: no lookup, so the registry does not report a missing key.
+            [typeof(BaseEntityType)] = (value, localId) => (BaseEntityType)value == BaseEntityType.None ? null
+                : SceneObjectsContainer.Current?.GetBaseGameEntity((BaseEntityType)value, localId)?.SceneObject.Transform,
+            [typeof(ResourceType)] = (value, _) => (ResourceType)value == ResourceType.None ? null
+                : SceneObjectsContainer.Current?.GetNavigationResourceSourceTransform((ResourceType)value),
         };
 
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<ParamType, PropertyInfo>> ParamTypesPropertyInfos = new();

@@ -10,7 +10,7 @@ public sealed partial class LocalizationTermsTests
     static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// Terms are upper case words joined by underscores, under one of the prefixes the texts use.
-    [GeneratedRegex("^(MSG|UI|TOOL|RES|RESOURCE|ENTITY|BAKED)_[A-Z0-9_]+$")]
+    [GeneratedRegex("^(MSG|UI|TOOL|RES|RESOURCE|ENTITY|BAKED|TASK|MENTOR)_[A-Z0-9_]+$")]
     private static partial Regex TermPattern();
 
     static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -31,7 +31,7 @@ public sealed partial class LocalizationTermsTests
                 .Select(f => ((string)f.GetRawConstantValue()!, $"{type.Name}.{f.Name}")))
             .Where(t => TermPattern().IsMatch(t.Item1));
 
-    /// Terms a content file names: a localised label's term, and the display name of a resource, tool or entity.
+    /// Terms a content file names: a localised label's term, the display name of a resource, tool, entity or task, and a mentor's page.
     static IEnumerable<(string Term, string Where)> ContentTerms()
     {
         foreach (var file in Directory.GetFiles(Content, "*.json", SearchOption.AllDirectories))
@@ -51,7 +51,7 @@ public sealed partial class LocalizationTermsTests
         if (element.ValueKind != JsonValueKind.Object) yield break;
         foreach (var property in element.EnumerateObject())
         {
-            if (property.Value.ValueKind == JsonValueKind.String && property.Name is "_term" or "_name" && TermPattern().IsMatch(property.Value.GetString()!))
+            if (property.Value.ValueKind == JsonValueKind.String && property.Name is "_term" or "_name" or "message" && TermPattern().IsMatch(property.Value.GetString()!))
                 yield return property.Value.GetString()!;
             foreach (var term in Named(property.Value)) yield return term;
         }

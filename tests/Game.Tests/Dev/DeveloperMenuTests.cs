@@ -160,6 +160,13 @@ public sealed class DeveloperMenuTests : IDisposable
     [Fact]
     public void Completing_the_tutorial_task_before_any_was_announced_does_nothing()
     {
+        // A save whose tutorial is over: the level announces no tutorial task.
+        using (var store = new Isleworks.Game.App.Saving.SaveStore(_data, DeviceSettings.Open(_data)))
+        {
+            store.Initialize(null);
+            store.SetPrefLong(Isleworks.Game.Progression.Tutorial.TutorialManager.TutorialFinishedStatePref, 1);
+        }
+
         using var game = Developer();
         var debug = game.Host.Scenes.Active.FindFirst<DebugManager>()!;
         Assert.Null(debug.CurrentTask);

@@ -64,13 +64,14 @@ public sealed class SaveTroubleTests(ITestOutputHelper output) : IDisposable
         string kept = Assert.Single(Directory.GetFiles(_spare.Path, "save.db.damaged-*"));
         Assert.Equal(garbage, File.ReadAllBytes(kept));
         var dialogs = boot.Host.Scenes.Active.FindFirst<DialogManager>()!;
-        var popup = Assert.IsType<InfoDialog>(Assert.Single(dialogs.SpawnedDialogs));
+        // A fresh save starts the tutorial too, so the mentor may speak beside the notice.
+        var popup = Assert.Single(dialogs.SpawnedDialogs.OfType<InfoDialog>());
         Assert.Equal("Your save could not be read", popup.titleText!.Shown);
         Assert.Contains(kept, popup.messageText!.Shown);
 
         popup.okButton!.Clicked.Invoke();
         boot.Seconds(1);
-        Assert.Empty(dialogs.SpawnedDialogs);
+        Assert.Empty(dialogs.SpawnedDialogs.OfType<InfoDialog>());
         Assert.Null(SaveStore.Current!.TakeDamagedCopyNotice());
     }
 

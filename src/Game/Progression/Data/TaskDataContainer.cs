@@ -137,6 +137,6 @@ public sealed class TaskDataContainer : DataAsset
         _tasksUniqueDictionary.Add(task.TaskUniqueKey, task);
         _assetsByKey.Add(task.TaskUniqueKey, asset);
         TaskInstanceLoadedHandlers.Handlers?.Invoke(task);
-        Log.Info(string.Format("Parsed: {0}", task));
+        Log.Info(string.Format("Parsed: {0} ({1}, {2})", task.TaskUniqueKey, task.TaskProgressType, task.TaskType));
     }
 }

@@ -1,7 +1,6 @@
 using Isleworks.Engine;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Run;
-using Isleworks.Game.World.Registry;
 
 namespace Isleworks.Game.Progression.Tutorial;
 
@@ -42,7 +41,7 @@ public sealed class HiddenTasksManager : Component
     protected override void Start()
     {
         if (_isSecondCopy) return;
-        SceneObjectsContainer.Current?.player?.EnsureStarted();
+        Gameplay.Player.Player.Of(Host)?.EnsureStarted();
         Init();
     }
 

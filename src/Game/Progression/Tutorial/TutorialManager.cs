@@ -3,7 +3,6 @@ using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.App.Run;
 using Isleworks.Game.Progression.Data;
-using Isleworks.Game.World.Registry;
 
 namespace Isleworks.Game.Progression.Tutorial;
 
@@ -71,10 +70,14 @@ public sealed class TutorialManager : Component
 
     protected override void Start()
     {
-        if (_isSecondCopy) return;
+        if (!_isSecondCopy) StartRoutine(InitOnceTheLevelHasStarted());
+    }
 
-        // Tasks find the player's stash and the entities when they are initialised.
-        SceneObjectsContainer.Current?.player?.EnsureStarted();
+    // Tasks find the player's stash, the entities and the arrows' targets when they are initialised, so the
+    // tutorial waits until every object of the level has run its start.
+    private System.Collections.IEnumerator InitOnceTheLevelHasStarted()
+    {
+        yield return null;
         Init();
     }
 
@@ -88,8 +91,11 @@ public sealed class TutorialManager : Component
 
     public void Init()
     {
-        _isTutorialFinished = Prefs()?.GetPrefLong(TutorialFinishedStatePref) > 0;
-        if (!_isTutorialFinished)
+        if (_isTutorialInitialized) return;
+        _isTutorialFinished = _isTutorialFinished || Prefs()?.GetPrefLong(TutorialFinishedStatePref) > 0;
+
+        // A start that arrived before this (the banker met in the first frames) has already loaded the tasks.
+        if (!_isTutorialFinished && !_isTutorialStarted)
         {
             _isTutorialStarted = Prefs()?.GetPrefLong(TutorialStartedStatePref) > 0;
             if (_isTutorialStarted) InitTutorial();
@@ -102,6 +108,14 @@ public sealed class TutorialManager : Component
     /// <summary>Starts the tutorial once: saved as started, then its first task becomes current.</summary>
     public void StartTutorial()
     {
+        // Before the first run the saved flags are not read yet: a saved start or end wins over this one.
+        if (!_isTutorialInitialized && !_isTutorialStarted)
+        {
+            _isTutorialFinished = Prefs()?.GetPrefLong(TutorialFinishedStatePref) > 0;
+            _isTutorialStarted = Prefs()?.GetPrefLong(TutorialStartedStatePref) > 0;
+            if (_isTutorialStarted && !_isTutorialFinished) InitTutorial();
+        }
+
         if (_isTutorialStarted || _isTutorialFinished) return;
         SetTutorialStartedState(true);
         InitTutorial();
@@ -225,5 +239,5 @@ public sealed class TutorialManager : Component
         return null;
     }
 
-    private static App.Saving.DataHelper? Prefs() => DataLinks.DataHelper;
+    private static App.Saving.SaveStore? Prefs() => App.Saving.SaveStore.Current;
 }

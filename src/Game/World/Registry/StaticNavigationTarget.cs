@@ -1,0 +1,17 @@
+using Isleworks.Engine;
+
+namespace Isleworks.Game.World.Registry;
+
+/// <summary>Marks this object as one of the level's fixed navigation targets (the banker, the rubble): the level's
+/// registry lists it under its kind when the level starts (the first one placed for a kind wins).</summary>
+public sealed class StaticNavigationTarget : Component
+{
+    public OtherNavigationTargetType TargetType;
+
+    protected override void Start()
+    {
+        if (SceneObjectsContainer.Current is not { } registry) return;
+        if (registry.OtherNavigationTransforms.Exists(pair => pair.Key == TargetType)) return;
+        registry.OtherNavigationTransforms.Add(new KeyValueStruct<OtherNavigationTargetType, Transform>(TargetType, Transform));
+    }
+}
