@@ -157,7 +157,11 @@ public sealed class UiResourceExchangerBoosterMomentalExchangeDialog : Dialog<Sh
         var to = ui.Panel(content, "Outgoing", new Vector2(200, 10), new Vector2(260, 220), PopupWidgets.Card);
         _outgoingResourceImage = ui.Icon(to, "Icon", null, new Vector2(0, 30), 120);
         _outgoingResourceTextAmount = ui.Counter(to, "Amount", new Vector2(0, -70), new Vector2(240, 60), 44);
-        var button = ui.Button(content, "Exchange", "UI_EXCHANGER_BOOSTER_EXCHANGE", new Vector2(0, -220), new Vector2(420, 110));
-        _exchangeAdsButton = button.SceneObject.AddComponent<AdsButton>();
+        // The template carries the rewarded-ad button with its video and key pictures; a bare popup gets a plain one.
+        if (_exchangeAdsButton is null)
+        {
+            var button = ui.Button(content, "Exchange", "UI_EXCHANGER_BOOSTER_EXCHANGE", new Vector2(0, -220), new Vector2(420, 110));
+            _exchangeAdsButton = button.SceneObject.AddComponent<AdsButton>();
+        }
     }
 }
