@@ -30,7 +30,7 @@ for size in 540x960 1080x1920; do
   shot backpack-full "$size" 400 --at 0.3,-0.5 --carry Sand=50 --walk-to 0.3,-3.0 --shot-when backpack
   shot barn-bins "$size" 400 --working --at 21.5,-18 --carry Wood=60 --walk-to 20.36,-20.98 --shot-when icons
   shot truck-driving "$size" 900 --working --at 23.5,-56.5 --shot-when driving
-  shot bulldozer-clearing "$size" 1200 --working --at 17.8,-68.2 --carry Keys=1 --tap UI_ADS_BUTTON_FREE --shot-when clearing
+  shot bulldozer-clearing "$size" 1200 --working --at 17.8,-67.5 --carry Keys=1 --tap UI_ADS_BUTTON_FREE --shot-when clearing
   shot workers "$size" 3000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \
     --stock WorkersGlobalStash_1:Sand=150,Wood=100,Rock=100 --at 22,-29 --shot-when carrying
   shot worker-busy "$size" 4000 --buy Bridge_1,Bridge_2,MiniGrohot_1,WorkerHouse_1,WorkersGlobalStash_1 \

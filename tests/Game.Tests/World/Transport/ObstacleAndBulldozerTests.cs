@@ -214,4 +214,39 @@ public sealed class ObstacleAndBulldozerTests : IDisposable
         Assert.True(obstacle.IsCleared);
         Assert.Equal(2, _world.Effects.Asked.Count(asked => asked == "effect ROCK"));
     }
+
+    // The obstacle's canvas opens for the player only while the bulldozer can be sent.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void The_obstacle_canvas_shows_only_while_the_bulldozer_is_bought_and_standing(bool bought, bool driving, bool shown)
+    {
+        var bulldozer = Bulldozer(bought);
+        var obstacle = Obstacle("Obstacle_1", z: -1, x0: 0, x1: 14, 12);
+        var other = Obstacle("Obstacle_2", z: -8, x0: 0, x1: 14, 10);
+        var panel = _world.Add(() =>
+        {
+            var canvas = new SceneObject("Canvas");
+            var target = new SceneObject("Panel");
+            target.Transform.SetParent(canvas.Transform, false);
+            canvas.AddComponent<Isleworks.Game.UI.Showers.ObstaclesCanvasShower>()._targetGameObject = target;
+            return canvas;
+        });
+        panel.Transform.SetParent(obstacle.Transform, false);
+        var shower = panel.GetComponent<Isleworks.Game.UI.Showers.ObstaclesCanvasShower>()!;
+        shower.obstacle = obstacle;
+        var walker = _world.Host.CreateObject("Walker");
+        walker.AddComponent<Isleworks.Game.Tests.Gameplay.TestPlayer>();
+        var body = walker.AddComponent<SphereCollider>();
+        _world.Seconds(1);
+        if (driving) Messenger.Broadcast(MessengerKeys.CLEAR_OBSTACLE, new Bundle().Set(BundleKeys.OBSTACLE, other));
+        Assert.Equal(driving, bulldozer.GetComponent<BulldozerController>()!.IsMoving);
+
+        shower.OnTriggerEnter(body);
+        _world.Seconds(0.5);
+
+        Assert.Equal(shown, _world.Host.Scenes.Active.Find("Panel")!.ActiveSelf);
+        Assert.True(shower.IsPlayerInRange);
+    }
 }
