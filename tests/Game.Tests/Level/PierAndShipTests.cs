@@ -38,6 +38,9 @@ public sealed class PierAndShipTests : IDisposable
             first.Seconds(2);
             Assert.True(Pier().IsPurchased);
             Assert.True(NavigationWorld.Of(first.Host).IsOnGround(OnTheDeck), "the bought pier's deck is walkable");
+            var walk = new NavPath();
+            Assert.True(NavigationWorld.Of(first.Host).CalculatePath(new Vector3(28, 0, -24), OnTheDeck, walk), "the deck is reached from the town");
+            Assert.True(Vector3.Distance(walk.End, OnTheDeck) < 0.5f, $"the walk ends on the deck: {walk.End}");
             Assert.True(Ship().IsPurchased, "the ship comes with the pier");
             Assert.Equal(ShipStatesEnum.EnterState, Ship().CurrentShipState);
 
@@ -66,6 +69,15 @@ public sealed class PierAndShipTests : IDisposable
         Assert.False(Ship().IsRepaired);
         Assert.True(Button<UiSendShipButtonController>(second.Host, b => b.Ship == Ship()).SceneObject.ActiveSelf, "the send button is back");
         Assert.All(second.Host.Scenes.Active.FindAll<PierBox>(), box => Assert.True(box.IsFilled));
+
+        // The player steps onto the pier's take point and carries off what the backpack holds.
+        var take = second.Host.Scenes.Active.FindAll<Isleworks.Game.World.Interaction.StashEntityInteractionPoint>().Single(p => p.SceneObject.Name == "ShipTakePoint");
+        Isleworks.Game.Gameplay.Player.Player.Of(second.Host)!.Transform.Position = take.Transform.Position;
+        second.Seconds(6);
+        var backpack = ResourceStash.PlayerStash!;
+        long carried = backpack.GetResource(ResourceType.Wood)!.Value + backpack.GetResource(ResourceType.Rock)!.Value;
+        Assert.True(carried > 0, "the load goes into the backpack");
+        Assert.Equal(80 - carried, Ship().ResourceStash.TotalResourcesValue);
     }
 
     static T Button<T>(GameHost host, Func<T, bool> which, bool includeInactive = true)
