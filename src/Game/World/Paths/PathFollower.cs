@@ -63,6 +63,13 @@ public sealed class PathFollower : Component
     {
         if (path is null || _isPathEnded) return;
         var spline = path.Path;
+        if (spline.Points.Count == 0)
+        {
+            // Said once, not every step: the follower lets go of a path it cannot read.
+            Log.Error($"{SceneObject.Name}: the path '{path.SceneObject.Name}' has no points to follow; the follower stops.");
+            ChangePath(null);
+            return;
+        }
         _isPathEnded = IsPathEnded();
         if (_isPathEnded)
         {
@@ -89,7 +96,7 @@ public sealed class PathFollower : Component
 
     private void OnPathChanged()
     {
-        if (path is null) return;
+        if (path is null || path.Path.Points.Count == 0) return;
         DistanceTravelled = path.Path.GetClosestDistanceAlongPath(Transform.Position);
         _isPathEnded = IsPathEnded();
     }

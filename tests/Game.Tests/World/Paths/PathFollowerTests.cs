@@ -172,6 +172,34 @@ public sealed class PathFollowerTests : IDisposable
         Assert.Equal(11f, _follower.Transform.Position.X, 1);
     }
 
+    [Fact]
+    public void A_path_without_points_is_reported_once_and_let_go()
+    {
+        var road = _host.CreateObject("empty road").AddComponent<SplinePathComponent>();
+        var errors = new List<string>();
+        var sink = new CollectingSink(errors);
+        Log.AddLocalSink(sink);
+        try
+        {
+            _follower.ChangePath(road);
+            Steps(5);
+        }
+        finally
+        {
+            Log.RemoveLocalSink(sink);
+        }
+
+        var error = Assert.Single(errors, line => line.Contains("has no points", StringComparison.Ordinal));
+        Assert.Contains("empty road", error);
+        Assert.Null(_follower.Path);
+        Assert.False(_follower.IsPathEnded());
+    }
+
+    sealed class CollectingSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string message) => lines.Add(message);
+    }
+
     sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
