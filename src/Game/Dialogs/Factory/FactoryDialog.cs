@@ -16,20 +16,9 @@ public sealed class FactoryDialog : Dialog<ShowFactoryDialog>
     public FactoryTabController? TabController => _tabController;
 
     /// The rows both tabs will list are made with the popup, at the level's start.
-    public override void Prewarm()
-    {
-        if (_tabController is null) return;
-        var pools = UiItemPools.Of(Host);
-        foreach (var tab in _tabController.Tabs)
-        {
-            if (tab.TabContext is not { } context) continue;
-            var listed = context.GetEntities();
-            var template = context.GetDialogItemTemplate();
-            pools.Prewarm(template, listed.Count);
-            if ((template as FactoryUpgradeableDialogItem)?._closedDialogItem?._entityInfoViewTemplate is { } info)
-                pools.Prewarm(info, listed.Count(e => !e.IsPurchased));
-        }
-    }
+    public override void Prewarm() =>
+        _tabController?.PrewarmRows((template, listed) =>
+            (template as FactoryUpgradeableDialogItem)?._closedDialogItem?._entityInfoViewTemplate is { } info ? (info, listed.Count(e => !e.IsPurchased)) : null);
 
     protected override void Configure(ShowFactoryDialog parameters)
     {

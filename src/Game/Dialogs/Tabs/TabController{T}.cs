@@ -31,6 +31,21 @@ public class TabController<T> : Component where T : class
         foreach (var tab in _tabs) tab.ClickTabButton -= OnClickTabButton;
     }
 
+    /// Makes, in the host's pools, the rows every tab will list, and for each tab the extra small views its rows
+    /// lend (extra gives that view's template and how many the listed entries need), so an opening spawns only.
+    public void PrewarmRows(Func<Component, IReadOnlyList<T>, (Component Template, int Count)?>? extra = null)
+    {
+        var pools = UiItemPools.Of(Host);
+        foreach (var tab in _tabs)
+        {
+            if (tab.TabContext is not { } context) continue;
+            var listed = context.GetEntities();
+            var template = context.GetDialogItemTemplate();
+            pools.Prewarm(template, listed.Count);
+            if (extra?.Invoke(template, listed) is { } views) pools.Prewarm(views.Template, views.Count);
+        }
+    }
+
     public void OnClickTabButton(Tab<T> sender)
     {
         sender.Init();

@@ -26,20 +26,9 @@ public sealed class WorkerOverviewDialog : Dialog<ShowWorkerOverviewDialog>
     public WorkerTabController? TabController => _tabController;
 
     /// <summary>The rows the list will hold are made with the popup, at the level's start.</summary>
-    public override void Prewarm()
-    {
-        if (_tabController is null) return;
-        var pools = UiItemPools.Of(Host);
-        foreach (var tab in _tabController.Tabs)
-        {
-            if (tab.TabContext is not { } context) continue;
-            var listed = context.GetEntities();
-            var template = context.GetDialogItemTemplate();
-            pools.Prewarm(template, listed.Count);
-            if ((template as WorkerOverviewDialogItem)?.WorkerOverviewDialogItemHidden?._entityInfoViewTemplate is { } info)
-                pools.Prewarm(info, listed.Sum(worker => worker.EntityToUnlock.Count));
-        }
-    }
+    public override void Prewarm() =>
+        _tabController?.PrewarmRows((template, listed) =>
+            (template as WorkerOverviewDialogItem)?.WorkerOverviewDialogItemHidden?._entityInfoViewTemplate is { } info ? (info, listed.Sum(worker => worker.EntityToUnlock.Count)) : null);
 
     protected override void Configure(ShowWorkerOverviewDialog parameters)
     {
