@@ -169,6 +169,53 @@ public sealed class NavigationMarkerTests : IDisposable
     }
 
     [Fact]
+    public void Sent_to_an_element_of_a_world_canvas_the_arrow_rests_on_the_canvas_holder_and_counts_its_time_there()
+    {
+        var holder = _world.Host.CreateObject("Board");
+        holder.Transform.Position = new Vector3(20, 0, 0);
+        var canvas = _world.Host.CreateObject("Canvas", holder.Transform).AddComponent<UiCanvas>();
+        canvas.Mode = CanvasRenderMode.World;
+        var button = _world.Rect(canvas, "Claim", new Vector2(100, 60));
+        var done = 0;
+        Player.Position = new Vector3(18, 0, 0);
+
+        _marker.SetupMarker(button.Transform, 60, () => done++, CompleteType.OnTargetShown, 1f, false);
+        _world.Until("the arrow rests over the board", () => _marker.Transform.Parent == holder.Transform && !_marker.IsFlying, 3);
+        _world.Frames(5);
+        Assert.False(_marker.IsFlying, "the arrow keeps arriving over and over");
+        Assert.Equal(NavigationMarkerState.AboveTarget, Arrow.State);
+        _world.Seconds(1.2);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void While_guiding_the_path_line_runs_over_the_walkable_ground_to_just_short_of_the_target()
+    {
+        var ground = _world.Host.CreateObject("Ground").AddComponent<Isleworks.Engine.Navigation.NavArea>();
+        ground.Size = new Vector2(60, 60);
+        Player.Position = new Vector3(0, 0, 0);
+        var path = _marker._navigationPath!;
+        Guide(CompleteType.Duration);
+        _world.Frames(3);
+
+        Assert.True(path.SceneObject.ActiveSelf);
+        Assert.True(path.Points.Count >= 2, "no path was drawn");
+        Assert.True(Vector3.Distance(path.Points[0] with { Y = 0 }, Player.Position) < 1f);
+        var end = path.Points[^1] with { Y = 0 };
+        Assert.InRange(Vector3.Distance(end, _target.Position), 0.5f, 1.5f); // a metre short, on the player's side
+        Assert.True(end.X < _target.Position.X);
+        Assert.All(path.Points, p => Assert.Equal(path._additionalOffsetFromGround, p.Y, 2));
+
+        Player.Position = new Vector3(0, 0, 10);
+        _world.Frames(2);
+        Assert.True(Vector3.Distance(path.Points[0] with { Y = 0 }, Player.Position) < 1f, "the line did not follow the player");
+
+        _marker.Stop();
+        Assert.False(path.SceneObject.ActiveSelf);
+        Assert.Empty(path.Points);
+    }
+
+    [Fact]
     public void A_stopped_marker_drops_its_handlers_so_the_next_guiding_ending_does_not_call_them()
     {
         var first = 0;
