@@ -1,14 +1,25 @@
+using System.Collections.Concurrent;
+
 namespace Isleworks.Engine.Audio;
 
 /// Loads clips from the content folder by relative path (".wav" or ".ogg").
 public static class AudioClipLoader
 {
+    // A decoded clip is never changed, so hosts in one process (a restart, games side by side) share it
+    // for as long as its file keeps the same length and write time.
+    static readonly ConcurrentDictionary<(string Full, string Name), (long Length, DateTime Written, AudioClip Clip)> Decoded = new();
+
     public static AudioClip Load(string contentRoot, string path)
     {
         var full = Resolve(contentRoot, path);
-        if (!File.Exists(full)) throw new FileNotFoundException($"audio clip '{path}' does not exist in the content folder '{contentRoot}'", full);
-        using var stream = File.OpenRead(full);
-        return Decode(stream, path);
+        var file = new FileInfo(full);
+        if (!file.Exists) throw new FileNotFoundException($"audio clip '{path}' does not exist in the content folder '{contentRoot}'", full);
+        var written = file.LastWriteTimeUtc;
+        if (Decoded.TryGetValue((full, path), out var known) && known.Length == file.Length && known.Written == written) return known.Clip;
+        AudioClip clip;
+        using (var stream = File.OpenRead(full)) clip = Decode(stream, path);
+        Decoded[(full, path)] = (file.Length, written, clip);
+        return clip;
     }
 
     /// Decodes by the name's extension.

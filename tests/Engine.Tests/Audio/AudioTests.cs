@@ -198,4 +198,28 @@ public class AudioTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void A_second_host_shares_the_decoded_clip_until_the_file_is_written_again()
+    {
+        var root = Directory.CreateTempSubdirectory("isleworks-audio").FullName;
+        try
+        {
+            var file = Path.Combine(root, "tone.wav");
+            File.WriteAllBytes(file, Wav(1, 1, 8000, 16, new byte[1600]));
+            var first = AudioClipLoader.Load(root, "tone.wav");
+
+            Assert.Same(first, AudioClipLoader.Load(root, "tone.wav"));
+
+            File.WriteAllBytes(file, Wav(1, 1, 8000, 16, new byte[3200]));
+            var rewritten = AudioClipLoader.Load(root, "tone.wav");
+            Assert.Equal(0.2f, rewritten.Length, 6);
+
+            // Same length, new write time: still read again.
+            File.WriteAllBytes(file, Wav(1, 2, 8000, 16, new byte[3200]));
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+            Assert.Equal(2, AudioClipLoader.Load(root, "tone.wav").Channels);
+        }
+        finally { Directory.Delete(root, true); }
+    }
 }

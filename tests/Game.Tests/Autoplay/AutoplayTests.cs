@@ -9,72 +9,85 @@ using Isleworks.Game.World.Entities;
 namespace Isleworks.Game.Tests.Autoplay;
 
 /// The bot plays the real "Location_1" headless from a fresh data folder; what it did is read back from save.db.
-public sealed class AutoplayTests : AutoplayFolder
+/// Each case plays on a fresh folder of its own; the groups run side by side.
+public static class AutoplayTests
 {
-    [Fact]
-    public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
+    /// Gathering, and a seed played twice.
+    public sealed class Gathering : AutoplayFolder
     {
-        var summary = Run(1, new GatherStep(ResourceType.Wood, 20), new GatherStep(ResourceType.Rock, 10));
+        [Fact]
+        public void Gathering_steps_walk_the_island_by_the_stick_and_the_wood_and_rock_are_saved()
+        {
+            var summary = Run(1, new GatherStep(ResourceType.Wood, 20), new GatherStep(ResourceType.Rock, 10));
 
-        Assert.Null(summary.StuckReason);
-        Assert.Equal(2, summary.StepsDone);
-        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
-        Assert.True(saved[ResourceType.Wood] >= 20, $"saved wood {saved[ResourceType.Wood]}");
-        Assert.True(saved[ResourceType.Rock] >= 10, $"saved rock {saved[ResourceType.Rock]}");
-        Assert.Equal(0, summary.ErrorsLogged);
+            Assert.Null(summary.StuckReason);
+            Assert.Equal(2, summary.StepsDone);
+            var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+            Assert.True(saved[ResourceType.Wood] >= 20, $"saved wood {saved[ResourceType.Wood]}");
+            Assert.True(saved[ResourceType.Rock] >= 10, $"saved rock {saved[ResourceType.Rock]}");
+            Assert.Equal(0, summary.ErrorsLogged);
+        }
+
+        [Fact]
+        public void A_seed_replays_the_same_run()
+        {
+            var first = Run(7, new GatherStep(ResourceType.Wood, 20));
+            Directory.Delete(_data, recursive: true);
+            Directory.CreateDirectory(_data);
+            var second = Run(7, new GatherStep(ResourceType.Wood, 20));
+
+            Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
+            Assert.Equal(first with { WallSeconds = 0, Purchases = [] }, second with { WallSeconds = 0, Purchases = [] });
+        }
     }
 
-    [Fact]
-    public void A_buy_step_gathers_the_missing_price_then_buys_and_the_purchase_is_saved()
+    /// The longest run, a group of its own so that it plays beside the others.
+    public sealed class FullBackpack : AutoplayFolder
     {
-        var crusher = new EntityId(BaseEntityType.Crusher, 7);
+        [Fact]
+        public void A_backpack_full_of_wood_is_sold_at_the_spawn_islands_stall_to_make_room_for_sand()
+        {
+            var summary = Run(2, new GatherStep(ResourceType.Wood, 50), new GatherStep(ResourceType.Sand, 20));
 
-        var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2), 7), new BuyStep(crusher));
-
-        Assert.True(summary.StuckStep is null, summary.ToString());
-        var purchase = Assert.Single(summary.Purchases);
-        Assert.Equal(crusher, purchase.Entity);
-        Assert.False(purchase.ViaButton, "the bare entity has no price button, so the bot buys through the entity");
-        Assert.Contains("Crusher_7 (bought via the entity: no button)", summary.ToString());
-        Assert.Contains("Crusher_7", PurchasedInSave());
-        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
-        Assert.True(saved[ResourceType.Wood] < 30, $"the price was paid: {saved[ResourceType.Wood]} wood left");
+            Assert.True(summary.StuckStep is null, summary.ToString());
+            var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+            Assert.True(saved[ResourceType.Sand] >= 20, $"saved sand {saved[ResourceType.Sand]}");
+            Assert.True(saved[ResourceType.Money] > 0, "the stall paid nothing for the wood");
+        }
     }
 
-    [Fact]
-    public void A_backpack_full_of_wood_is_sold_at_the_spawn_islands_stall_to_make_room_for_sand()
+    /// Buying, and steps the level cannot serve.
+    public sealed class Buying : AutoplayFolder
     {
-        var summary = Run(2, new GatherStep(ResourceType.Wood, 50), new GatherStep(ResourceType.Sand, 20));
+        [Fact]
+        public void A_buy_step_gathers_the_missing_price_then_buys_and_the_purchase_is_saved()
+        {
+            var crusher = new EntityId(BaseEntityType.Crusher, 7);
 
-        Assert.True(summary.StuckStep is null, summary.ToString());
-        var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
-        Assert.True(saved[ResourceType.Sand] >= 20, $"saved sand {saved[ResourceType.Sand]}");
-        Assert.True(saved[ResourceType.Money] > 0, "the stall paid nothing for the wood");
-    }
+            var summary = Run(2, new PlaceEntityStep("Data/Entities/Machines/Crusher_1", new System.Numerics.Vector3(2, 0, 2), 7), new BuyStep(crusher));
 
-    [Fact]
-    public void A_seed_replays_the_same_run()
-    {
-        var first = Run(7, new GatherStep(ResourceType.Wood, 20));
-        Directory.Delete(_data, recursive: true);
-        Directory.CreateDirectory(_data);
-        var second = Run(7, new GatherStep(ResourceType.Wood, 20));
+            Assert.True(summary.StuckStep is null, summary.ToString());
+            var purchase = Assert.Single(summary.Purchases);
+            Assert.Equal(crusher, purchase.Entity);
+            Assert.False(purchase.ViaButton, "the bare entity has no price button, so the bot buys through the entity");
+            Assert.Contains("Crusher_7 (bought via the entity: no button)", summary.ToString());
+            Assert.Contains("Crusher_7", PurchasedInSave());
+            var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+            Assert.True(saved[ResourceType.Wood] < 30, $"the price was paid: {saved[ResourceType.Wood]} wood left");
+        }
 
-        Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
-        Assert.Equal(first with { WallSeconds = 0, Purchases = [] }, second with { WallSeconds = 0, Purchases = [] });
-    }
+        [Theory]
+        [InlineData(BaseEntityType.Bridge, 99, "the level has no Bridge_99")]
+        [InlineData(BaseEntityType.Pier, 9, "the level has no Pier_9")]
+        public void A_step_the_level_cannot_serve_ends_the_run_naming_the_step_and_why(BaseEntityType kind, int id, string reason)
+        {
+            var step = new BuyStep(new EntityId(kind, id));
 
-    [Theory]
-    [InlineData(BaseEntityType.Bridge, 99, "the level has no Bridge_99")]
-    [InlineData(BaseEntityType.Pier, 9, "the level has no Pier_9")]
-    public void A_step_the_level_cannot_serve_ends_the_run_naming_the_step_and_why(BaseEntityType kind, int id, string reason)
-    {
-        var step = new BuyStep(new EntityId(kind, id));
+            var summary = Run(1, step);
 
-        var summary = Run(1, step);
-
-        Assert.Equal(step.Describe(), summary.StuckStep);
-        Assert.Equal(reason, summary.StuckReason);
-        Assert.Contains($"stuck at \"{step.Describe()}\": {reason}", summary.ToString());
+            Assert.Equal(step.Describe(), summary.StuckStep);
+            Assert.Equal(reason, summary.StuckReason);
+            Assert.Contains($"stuck at \"{step.Describe()}\": {reason}", summary.ToString());
+        }
     }
 }
