@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Isleworks.Autoplay;
 
-/// The bot's command line: --minutes N, --data-dir DIR, --seed N, --window.
+/// The bot's command line: --minutes N, --data-dir DIR, --seed N, --window, --plan tutorial|world.
 public sealed record AutoplayOptions
 {
     public double Minutes { get; init; } = 20;
@@ -10,7 +10,10 @@ public sealed record AutoplayOptions
     public int Seed { get; init; } = 1;
     public bool Window { get; init; }
 
-    public const string Usage = "usage: autoplay [--minutes N] [--data-dir DIR] [--seed N] [--window]";
+    /// Which plan the bot plays: the tutorial, task by task, or the world plan's fixed steps through every location.
+    public bool UseWorldPlan { get; init; }
+
+    public const string Usage = "usage: autoplay [--minutes N] [--data-dir DIR] [--seed N] [--window] [--plan tutorial|world]";
 
     public static AutoplayOptions Parse(IReadOnlyList<string> args)
     {
@@ -23,6 +26,12 @@ public sealed record AutoplayOptions
                 "--data-dir" => options with { DataDir = Value(args, ++i, "--data-dir") },
                 "--seed" => options with { Seed = (int)Number(args, ++i, "--seed") },
                 "--window" => options with { Window = true },
+                "--plan" => Value(args, ++i, "--plan") switch
+                {
+                    "tutorial" => options with { UseWorldPlan = false },
+                    "world" => options with { UseWorldPlan = true },
+                    var plan => throw new ArgumentException($"--plan needs tutorial or world, got '{plan}'"),
+                },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };
         }

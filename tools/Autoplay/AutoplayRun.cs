@@ -26,7 +26,7 @@ public static class AutoplayRun
         // Counts this run's errors only, also beside other games in the process.
         var errors = new ErrorCountingSink();
         Log.AddLocalSink(errors);
-        var bot = new AutoplayBot(host, plan ?? WorldPlan.Tutorial(), options.Seed) { QuitAfterSeconds = options.Minutes * 60 };
+        var bot = new AutoplayBot(host, plan ?? (options.UseWorldPlan ? WorldPlan.WholeLevel() : WorldPlan.Tutorial()), options.Seed) { QuitAfterSeconds = options.Minutes * 60 };
         host.InputSource = bot;
         var watch = Stopwatch.StartNew();
         string? lastTask = null;

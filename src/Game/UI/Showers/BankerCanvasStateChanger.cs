@@ -52,10 +52,11 @@ public sealed class BankerCanvasStateChanger : BaseObjectStateChanger
 
     void OnTutorialFinished() => ChangeUIState(false, false);
 
+    // The phase read at start-up is applied to where the player stands: a player who starts in his range sees him.
     void OnTutorialInited()
     {
-        ChangeObjectsState(false);
-        ChangeUIState(false, false);
+        ChangeObjectsState(IsPlayerInRange);
+        ChangeUIState(IsPlayerInRange, false);
     }
 
     void OnMessageSequenceDialogOpened() => JumpTween?.Pause();

@@ -111,6 +111,20 @@ public sealed class BankerTests : IDisposable
     }
 
     [Fact]
+    public void A_player_standing_by_him_when_the_tutorial_reports_its_phase_still_sees_his_canvas()
+    {
+        _world.Data.SetPrefLong(TutorialManager.TutorialStartedStatePref, 1);
+        PlaceBanker();
+        Walk(new Vector3(1.5f, 0, 0));
+        Assert.True(Canvas.IsCanvasShown);
+
+        TaskMessenger.Broadcast(TaskMessengerKeys.TutorialInitialized);
+        Assert.True(Canvas.IsCanvasShown, "the canvas hid while the player stands by him");
+        Walk(Away);
+        Assert.False(Canvas.IsCanvasShown);
+    }
+
+    [Fact]
     public void Once_the_tutorial_is_finished_walking_up_to_him_shows_nothing()
     {
         _world.Data.SetPrefLong(TutorialManager.TutorialFinishedStatePref, 1);
