@@ -30,7 +30,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -58,6 +58,7 @@ public static class WindowLevelBenchmark
         string? open = null;
         string? shotWhen = null;
         string? dataDir = null;
+        var tutorialDone = false;
         DateTime? now = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -82,6 +83,7 @@ public static class WindowLevelBenchmark
                 case "--tap": taps.Add(args[++i]); break;
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
                 case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
+                case "--tutorial-done": tutorialDone = true; break;
                 case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
@@ -93,6 +95,7 @@ public static class WindowLevelBenchmark
         var data = dataDir ?? Directory.CreateTempSubdirectory("isleworks-bench-level-").FullName;
         try
         {
+            if (tutorialDone) MarkTutorialDone(data);
             var options = new ProgramOptions { DataDir = data, Width = width, Height = height, Now = now };
             using var host = Isleworks.Desktop.Program.CreateHost(options, data, walk ? Circles() : null);
             GameSetup.Start(host);
@@ -383,5 +386,13 @@ public static class WindowLevelBenchmark
                 sun.ShadowDistance = MathF.Max(sun.ShadowDistance, distance + radius);
             }
         }
+    }
+
+    // The save a player has once the tutorial is over: the level announces no task and opens no mentor.
+    static void MarkTutorialDone(string data)
+    {
+        using var store = new Isleworks.Game.App.Saving.SaveStore(data, Isleworks.Engine.Settings.DeviceSettings.Open(data));
+        store.Initialize(null);
+        store.SetPrefLong(Isleworks.Game.Progression.Tutorial.TutorialManager.TutorialFinishedStatePref, 1);
     }
 }

@@ -16,7 +16,7 @@ mkdir -p "$out"
 dotnet build -c Release bench/Benchmarks -v quiet -nologo >/dev/null
 shot() { # name size frames options...
   local name=$1 size=$2 frames=$3; shift 3
-  dotnet run -c Release --no-build --project bench/Benchmarks -- window-level --size "$size" --frames "$frames" \
+  dotnet run -c Release --no-build --project bench/Benchmarks -- window-level --tutorial-done --size "$size" --frames "$frames" \
     --screenshot "$out/$name-$size.png" "$@" 2>/dev/null | tail -1
 }
 for size in 540x960 1080x1920; do
