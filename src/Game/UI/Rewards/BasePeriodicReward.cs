@@ -2,6 +2,7 @@ using Isleworks.Engine;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.UI.Hud;
+using Isleworks.Game.UI.Texts;
 
 namespace Isleworks.Game.UI.Rewards;
 
@@ -38,7 +39,18 @@ public abstract class BasePeriodicReward : Component
     {
         if (_started) return;
         _started = true;
+        _optimizeAutoSizeText = timer?.GetComponent<OptimizeAutoSizeText>();
         OnStart();
+    }
+
+    OptimizeAutoSizeText? _optimizeAutoSizeText;
+
+    /// Writes the time left into the timer label and fits the label's size to it.
+    protected void ShowCountdown()
+    {
+        if (timer is null) return;
+        timer.Text = CountdownText(LeftoverTicks);
+        _optimizeAutoSizeText?.AutoSize();
     }
 
     protected virtual void OnStart() => LoadData();
@@ -82,6 +94,6 @@ public abstract class BasePeriodicReward : Component
     protected virtual void Poll()
     {
         if (LeftoverTicks <= 0) nextAttemptWindow?.SetActive(false);
-        else if (timer is not null) timer.Text = CountdownText(LeftoverTicks);
+        else ShowCountdown();
     }
 }

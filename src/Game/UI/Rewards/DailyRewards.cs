@@ -146,6 +146,6 @@ public sealed class DailyRewards : BasePeriodicReward
     protected override void Poll()
     {
         if (LeftoverTicks <= 0) ResetData();
-        else if (timer is not null) timer.Text = CountdownText(LeftoverTicks);
+        else ShowCountdown();
     }
 }

@@ -28,7 +28,7 @@ public sealed class FreeKey : BasePeriodicReward
         RewardGrant.Pay([new RewardData(ResourceType.Keys, 1)]);
         SaveData();
         nextAttemptWindow?.SetActive(true);
-        if (timer is not null) timer.Text = CountdownText(LeftoverTicks);
+        ShowCountdown();
     }
 
     public override void SaveData()

@@ -58,7 +58,7 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         FreeKey = Add<FreeKey>(keyCard);
         FreeKey._freeKeyButton = keyButton;
         FreeKey._dailyRewardData = data;
-        FreeKey.timer = keyTimer;
+        FreeKey.timer = FittedTimer(keyTimer);
         FreeKey.nextAttemptWindow = keyWait.SceneObject;
 
         // The bonus package.
@@ -76,7 +76,7 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         SpecialOffer.rewardButton = bonusButton;
         SpecialOffer.rowParents = rows;
         SpecialOffer._specialOfferConfig = ServicesContext.ServiceGameData?.SpecialOfferConfig ?? new SpecialOfferConfig();
-        SpecialOffer.timer = bonusTimer;
+        SpecialOffer.timer = FittedTimer(bonusTimer);
         SpecialOffer.nextAttemptWindow = bonusWait.SceneObject;
         SpecialOffer.iconFactory = parent => RowIcon(parent);
 
@@ -110,7 +110,7 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         DailyRewards.slider = fill;
         DailyRewards.sliderWidth = 700;
         DailyRewards.attemptsText = attempts;
-        DailyRewards.timer = resetText;
+        DailyRewards.timer = FittedTimer(resetText);
         DailyRewards._dailyRewardData = data;
         DailyRewards.signalBus = Host.Scenes.Active.FindFirst<DialogManager>()?.SignalBus;
 
@@ -178,6 +178,13 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
     }
 
     T Add<T>(UiRect on) where T : Component, new() => on.SceneObject.AddComponent<T>();
+
+    // A countdown label fits its size to its text each time it changes, as the rewards' timers ask.
+    static UiText FittedTimer(UiText label)
+    {
+        label.SceneObject.AddComponent<OptimizeAutoSizeText>();
+        return label;
+    }
 
     UiRect Rect(UiRect parent, string name, Vector2 position, Vector2 size) => Rect(parent.Transform, name, position, size);
 

@@ -68,7 +68,7 @@ public sealed class SpecialOfferDailyReward : BasePeriodicReward
         if (LeftoverTicks > 0) return;
         RewardGrant.Pay(_specialOfferConfig?.resourcesBonus ?? []);
         SaveData();
-        if (timer is not null) timer.Text = CountdownText(LeftoverTicks);
+        ShowCountdown();
         nextAttemptWindow?.SetActive(true);
     }
 

@@ -183,4 +183,21 @@ public sealed class FreeRewardsInLevelTests : IDisposable
         Assert.NotEmpty(terms);
         Assert.All(terms, term => Assert.True(texts.TryGetText(language, term, out _), $"{term} has no {language} text"));
     }
+
+    [Fact]
+    public void A_long_wait_shrinks_the_countdown_to_fit_its_label()
+    {
+        var dialog = OpenWithStar();
+        var key = dialog.FreeKey!;
+        key.ButtonAction(); // the key waits its period: a short countdown
+        _game.Seconds(1);
+        var shortWait = key.timer!.FontSize;
+
+        DataLinks.DataHelper!.SetLong("FreeKeyTicksSaveKey", _game.Host.Clock.UtcNow.AddHours(123456).Ticks);
+        key.LoadData();
+        _game.Seconds(1);
+
+        Assert.StartsWith("12345", key.timer.Text);
+        Assert.True(key.timer.FontSize < shortWait, $"the countdown {key.timer.Text} kept its size {key.timer.FontSize}");
+    }
 }
