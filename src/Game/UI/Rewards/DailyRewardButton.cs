@@ -25,6 +25,8 @@ public sealed class DailyRewardButton : Component
     public UiText? timerText;
     public SceneObject? watchText;
     public Func<Transform, DailyRewardResource>? iconFactory;
+    /// Gives an icon back to where the factory lent it from; without it icons are destroyed.
+    public Action<DailyRewardResource>? iconRelease;
 
     static readonly RunEvent<Action> RewardCollectedHandlers = new();
 
@@ -137,7 +139,11 @@ public sealed class DailyRewardButton : Component
 
     public void DespawnResources()
     {
-        foreach (var icon in _cachedResources) icon.SceneObject.Destroy();
+        foreach (var icon in _cachedResources)
+        {
+            if (iconRelease is not null) iconRelease(icon);
+            else icon.SceneObject.Destroy();
+        }
         _cachedResources.Clear();
     }
 

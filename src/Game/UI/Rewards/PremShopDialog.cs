@@ -4,6 +4,7 @@ using Isleworks.Engine.UI;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.App.Startup;
+using Isleworks.Game.Dialogs.Tabs;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Popups;
 using Isleworks.Game.UI.Popups.Signals;
@@ -79,6 +80,7 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         SpecialOffer.timer = FittedTimer(bonusTimer);
         SpecialOffer.nextAttemptWindow = bonusWait.SceneObject;
         SpecialOffer.iconFactory = parent => RowIcon(parent);
+        SpecialOffer.iconRelease = ReturnIcon;
 
         // The daily ladder.
         var ladder = Panel(content, "DailyLadder", new Vector2(0, -200), new Vector2(860, 960), Card);
@@ -143,22 +145,52 @@ public sealed class PremShopDialog : Dialog<ShowPremshopDialog>
         step.watchText = watchText?.SceneObject;
         step.timerText = timerText;
         step.iconFactory = StepIcon;
+        step.iconRelease = ReturnIcon;
         received.SceneObject.SetActive(false);
         locked.SceneObject.SetActive(false);
         return step;
     }
 
+    // The reward icons are lent from the host's pools (one template per size, made once and kept hidden) and
+    // given back when a step or the package shows other rewards.
+    DailyRewardResource? _stepIconTemplate, _rowIconTemplate;
+    SceneObject? _iconTemplates;
+
     // A step's icons sit side by side in its icon area.
-    DailyRewardResource StepIcon(Transform parent)
+    DailyRewardResource StepIcon(Transform parent) =>
+        LendIcon(_stepIconTemplate ??= IconTemplate("StepIcon", 70), parent, new Vector2(-60 + ShownChildren(parent) * 120, 0));
+
+    DailyRewardResource RowIcon(Transform parent) =>
+        LendIcon(_rowIconTemplate ??= IconTemplate("RowIcon", 50), parent, new Vector2(-120 + ShownChildren(parent) * 120, 0));
+
+    DailyRewardResource IconTemplate(string name, float iconSize)
     {
-        var index = parent.Children.Count;
-        return MakeIcon(parent, new Vector2(-60 + index * 120, 0), 70);
+        if (_iconTemplates is null)
+        {
+            _iconTemplates = Host.CreateObject("RewardIconTemplates", Transform);
+            _iconTemplates.SetActive(false);
+        }
+        var template = MakeIcon(_iconTemplates.Transform, Vector2.Zero, iconSize);
+        template.SceneObject.Name = name;
+        return template;
     }
 
-    DailyRewardResource RowIcon(Transform parent)
+    DailyRewardResource LendIcon(DailyRewardResource template, Transform parent, Vector2 position)
     {
-        var index = parent.Children.Count;
-        return MakeIcon(parent, new Vector2(-120 + index * 120, 0), 50);
+        var icon = UiItemPools.Of(Host).Spawn(template, parent);
+        if (icon.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = position;
+        return icon;
+    }
+
+    void ReturnIcon(DailyRewardResource icon) => UiItemPools.Of(Host).Despawn(icon);
+
+    // Icons given back stay under their last parent, switched off.
+    static int ShownChildren(Transform parent)
+    {
+        var shown = 0;
+        foreach (var child in parent.Children)
+            if (child.SceneObject.ActiveSelf) shown++;
+        return shown;
     }
 
     DailyRewardResource MakeIcon(Transform parent, Vector2 position, float iconSize)

@@ -12,6 +12,8 @@ public sealed class SpecialOfferDailyReward : BasePeriodicReward
     public SpecialOfferConfig? _specialOfferConfig;
     /// Makes one icon under a parent; the popup supplies its icon template.
     public Func<Transform, DailyRewardResource>? iconFactory;
+    /// Gives an icon back to where the factory lent it from; without it icons are destroyed.
+    public Action<DailyRewardResource>? iconRelease;
 
     public List<DailyRewardResource> DailyRewardResources { get; } = [];
     int _currentItemInRow;
@@ -34,7 +36,11 @@ public sealed class SpecialOfferDailyReward : BasePeriodicReward
     /// Lays the package's icons out in rows of _maxElementsInRow, reusing the row parents from the first.
     public void InitRewardView()
     {
-        foreach (var icon in DailyRewardResources) icon.SceneObject.Destroy();
+        foreach (var icon in DailyRewardResources)
+        {
+            if (iconRelease is not null) iconRelease(icon);
+            else icon.SceneObject.Destroy();
+        }
         DailyRewardResources.Clear();
         _currentItemInRow = 0;
         _previousRowIndex = 0;

@@ -200,4 +200,21 @@ public sealed class FreeRewardsInLevelTests : IDisposable
         Assert.StartsWith("12345", key.timer.Text);
         Assert.True(key.timer.FontSize < shortWait, $"the countdown {key.timer.Text} kept its size {key.timer.FontSize}");
     }
+
+    [Fact]
+    public void A_new_day_shows_the_ladder_again_with_the_icons_it_already_made()
+    {
+        var dialog = OpenWithStar();
+        HashSet<DailyRewardResource> Icons() => [.. dialog.SceneObject.GetComponentsInChildren<DailyRewardResource>(includeInactive: true)];
+        HashSet<DailyRewardResource> Shown() => [.. Icons().Where(i => i.SceneObject.ActiveInHierarchy)];
+        var made = Icons();
+        var shown = Shown();
+        Assert.NotEmpty(shown);
+
+        dialog.DailyRewards!.ResetData();
+        _game.Seconds(0.5);
+
+        Assert.Subset(made, Icons());
+        Assert.Equal(shown.Count, Shown().Count);
+    }
 }
