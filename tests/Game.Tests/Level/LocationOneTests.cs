@@ -12,27 +12,18 @@ namespace Isleworks.Game.Tests.Level;
 /// The real "Location_1" booted headless from a fresh folder: the plan's entities stand where docs/world.md puts them.
 public sealed class LocationOneTests : IDisposable
 {
-    readonly TempDataDir _data = new();
-    readonly GameBoot _boot;
+    // A fresh level of its own for each case.
+    readonly BootedLevel _level = new();
 
-    public LocationOneTests()
-    {
-        _boot = new GameBoot(_data.Path).Start();
-        _boot.UntilLevel();
-        _boot.Seconds(1);
-    }
+    GameBoot Boot => _level.Game;
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _level.Dispose();
 
     [Fact]
     public void The_player_stands_at_the_spawn_point_with_the_shovel_in_hand_reach()
     {
-        Player player = Player.Of(_boot.Host)!;
-        Vector3 spawn = _boot.Host.Scenes.Active.Find("SpawnZone")!.Transform.Find("SpawnPoint")!.Position;
+        Player player = Player.Of(Boot.Host)!;
+        Vector3 spawn = Boot.Host.Scenes.Active.Find("SpawnZone")!.Transform.Find("SpawnPoint")!.Position;
 
         Assert.True(Vector3.Distance(spawn, player.Transform.Position) < 0.5f, $"player at {player.Transform.Position}, spawn at {spawn}");
         Assert.True(player.ToolsController!.GetTool(ToolType.Shovel)!.IsUnlocked, "the level starts the player with the shovel");
@@ -41,11 +32,11 @@ public sealed class LocationOneTests : IDisposable
     [Fact]
     public void Sounds_are_heard_from_where_the_player_stands()
     {
-        Player player = Player.Of(_boot.Host)!;
+        Player player = Player.Of(Boot.Host)!;
         player.Transform.Position += new Vector3(2, 0, -1);
-        _boot.Frame();
+        Boot.Frame();
 
-        var listener = AudioSystem.Of(_boot.Host).Listener;
+        var listener = AudioSystem.Of(Boot.Host).Listener;
         Assert.NotNull(listener);
         Assert.True(Vector3.Distance(player.Transform.Position, listener.Transform.Position) < 0.01f,
             $"listener at {listener.Transform.Position}, player at {player.Transform.Position}");
@@ -54,13 +45,13 @@ public sealed class LocationOneTests : IDisposable
     [Fact]
     public void A_bridge_is_walkable_only_once_bought()
     {
-        var navigation = NavigationWorld.Of(_boot.Host);
+        var navigation = NavigationWorld.Of(Boot.Host);
         var path = new NavPath();
         Vector3 spawn = new(0, 0, 3), islet = new(28, 0, -3);
         Assert.False(navigation.CalculatePath(spawn, islet, path), "the sand bridge lets agents across unbought");
 
         SceneObjectsContainer.Current!.GetBaseGameEntity(BaseEntityType.Bridge, 1)!.ForcePurchase(false, false);
-        _boot.Seconds(0.5);
+        Boot.Seconds(0.5);
 
         Assert.True(navigation.CalculatePath(spawn, islet, path), "the bought sand bridge does not join the islands");
         Assert.False(navigation.CalculatePath(spawn, new Vector3(28, 0, -30), path), "the town is reachable past the unbought Bridge_2");

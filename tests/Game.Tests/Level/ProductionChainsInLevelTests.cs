@@ -11,21 +11,12 @@ namespace Isleworks.Game.Tests.Level;
 /// the next step of its chain, and the bank buys every step. Each case boots its own level; the groups run side by side.
 public abstract class ProductionChainsInLevelTests : IDisposable
 {
-    readonly TempDataDir _data = new();
-    readonly GameBoot _boot;
+    // A fresh level of its own for each case.
+    readonly BootedLevel _level = new();
 
-    public ProductionChainsInLevelTests()
-    {
-        _boot = new GameBoot(_data.Path).Start();
-        _boot.UntilLevel();
-        _boot.Seconds(1);
-    }
+    GameBoot Boot => _level.Game;
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _level.Dispose();
 
     static T Entity<T>(BaseEntityType kind, int id) where T : BaseGameEntity => (T)SceneObjectsContainer.Current!.GetBaseGameEntity(kind, id)!;
 
@@ -46,7 +37,7 @@ public abstract class ProductionChainsInLevelTests : IDisposable
         [MemberData(nameof(Plants))]
         public void A_bought_plant_turns_its_load_into_the_next_step_which_the_bank_buys(BaseEntityType kind, ResourceType input, ResourceType output, long atLeast)
         {
-            _boot.Host.MakeCurrent();
+            Boot.Host.MakeCurrent();
             var plant = Entity<ResourceExchanger>(kind, 1);
             Assert.False(plant.IsPurchased);
             plant.ForcePurchase(false, false);
@@ -55,7 +46,7 @@ public abstract class ProductionChainsInLevelTests : IDisposable
             player.AppendResourceValue(input, 20, false);
             plant.TransferFromExternalToInternalStash(player, false, [input], 20, true, 0);
             Assert.Equal(0, player.GetResource(input)!.Value);
-            _boot.Seconds(60);
+            Boot.Seconds(60);
 
             Assert.True(plant.ResourceStash.GetResource(output)!.Value >= atLeast, $"{plant.SceneObject.Name} made {plant.ResourceStash.GetResource(output)!.Value} {output}");
             var bank = Entity<ResourceExchanger>(BaseEntityType.Bank, 1);
@@ -72,15 +63,15 @@ public abstract class ProductionChainsInLevelTests : IDisposable
         [InlineData(2, BaseEntityType.Grohot)]
         public void A_bought_pump_makes_its_grinder_give_half_again_as_much_dust(int pumpId, BaseEntityType grinderKind)
         {
-            _boot.Host.MakeCurrent();
+            Boot.Host.MakeCurrent();
             var grinder = Entity<ResourceExchanger>(grinderKind, 1);
             grinder.ForcePurchase(false, false);
-            _boot.Seconds(0.5);
+            Boot.Seconds(0.5);
             float before = grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate;
 
             var pump = Entity<BoosterEntity>(BaseEntityType.Pump, pumpId);
             pump.ForcePurchase(false, false);
-            _boot.Seconds(0.5);
+            Boot.Seconds(0.5);
 
             Assert.Equal(before * 1.5f, grinder.CurrentExchangePropertiesDict.Values.Single().exchangeRate, 3);
         }

@@ -1,8 +1,9 @@
 namespace Isleworks.Game.Tests.App.Startup;
 
 /// <summary>
-/// One fresh game booted into the first level and shared by the cases of a test class that only look at it
-/// (or change it only where no other case looks), so a table of cases boots the level once.
+/// One fresh game booted into the first level on a data folder of its own: a case's own level, or, as a class
+/// fixture, one shared by the cases of a class that only look at it (or change it only where no other case
+/// looks), so a table of cases boots the level once.
 /// </summary>
 public sealed class BootedLevel : IDisposable
 {
