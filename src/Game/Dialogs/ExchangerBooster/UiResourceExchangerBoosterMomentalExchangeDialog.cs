@@ -62,7 +62,7 @@ public sealed class UiResourceExchangerBoosterMomentalExchangeDialog : Dialog<Sh
         UpdateResourceAmounts(false);
         _exchangeAdsButton?.Setup(Exchange, new Dictionary<string, object>
         {
-            ["reward_type"] = AdRewardType.machinery_popup.ToString(),
+            [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType.machinery_popup.ToString(),
             ["booster_type"] = parameters.BoosterData.AnalyticsName,
         });
     }

@@ -15,8 +15,6 @@ namespace Isleworks.Game.Dialogs.Orders;
 /// board renews its set, and a rewarded-video button that renews it at once.
 public sealed class OrdersDialog : Dialog<ShowOrdersDialog>
 {
-    public const string RewardTypeKey = "reward_type";
-
     public UiText? _leftoverTimeText;
     public OrdersDialogElementsController? _ordersDialogElementsController;
     public AdsButton? _forceUpdateOrdersAdsButton;
@@ -32,7 +30,7 @@ public sealed class OrdersDialog : Dialog<ShowOrdersDialog>
         Build();
         _targetOrderBoardEntity = board;
         _ordersDialogElementsController?.Init(board);
-        _forceUpdateOrdersAdsButton?.Setup(OnAdsButtonClick, new Dictionary<string, object> { [RewardTypeKey] = nameof(AdRewardType.jewelry_update) });
+        _forceUpdateOrdersAdsButton?.Setup(OnAdsButtonClick, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = nameof(AdRewardType.jewelry_update) });
         UpdateLeftoverTime();
     }
 

@@ -16,8 +16,6 @@ namespace Isleworks.Game.Dialogs.PrintingPress;
 /// tap outside, or multiplied by a rewarded video. Each opening pays once.
 public sealed class PrintingPressDialog : Dialog<ShowPrintingPressDialog>
 {
-    public const string RewardTypeKey = "reward_type";
-
     public AdsButton? _getPassiveIncomeWithAdsButton;
     public UiButton? _getPassiveIncome;
     public UiText? _passiveIncomeText;
@@ -96,7 +94,7 @@ public sealed class PrintingPressDialog : Dialog<ShowPrintingPressDialog>
         _printingPressMessage?.SetParameterValue(0, income);
         _printingPressMessage?.OnLocalize();
         if (_passedTimeText is not null) _passedTimeText.Text = TextUtils.ParseTime(press.AbsenceTimeSecs, true, true, false);
-        _getPassiveIncomeWithAdsButton?.Setup(CollectWithVideo, new Dictionary<string, object> { [RewardTypeKey] = nameof(AdRewardType.afk_reward) });
+        _getPassiveIncomeWithAdsButton?.Setup(CollectWithVideo, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = nameof(AdRewardType.afk_reward) });
     }
 
     // The content is made in code on the first opening; later openings of the pooled instance reuse it.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Game.App.Run;
 using Isleworks.Game.Gameplay.Resources;
+using Isleworks.Game.Services;
 using Isleworks.Game.UI.Showers;
 using Isleworks.Game.World.Effects;
 
@@ -64,7 +65,7 @@ public abstract class BoosterObject : Component
         _rewardCaclulationOverride = rewardCaclulationOverride;
         _boosterUI?.ClaimRewardButton?.Setup(ApplyBonus, new Dictionary<string, object>
         {
-            ["reward_type"] = boosterParent.GetAdRewardType().ToString(),
+            [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = boosterParent.GetAdRewardType().ToString(),
             ["booster_type"] = boosterData.AnalyticsName,
         });
         ParticleController.Of(Host)?.ShowEffect(EffectType.SPAWN_BOOSTER, Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(4));

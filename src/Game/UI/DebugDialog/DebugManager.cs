@@ -150,7 +150,7 @@ public sealed class DebugManager : Component
 
     public void CompleteCurrentTutorialTask() => _currentTask?.ForceComplete();
 
-    public void ShowAdVideo() => AdsManager.ShowVideoAd(null, null, new Dictionary<string, object> { ["reward_type"] = "none" });
+    public void ShowAdVideo() => AdsManager.ShowVideoAd(null, null, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = "none" });
 
     /// Both the HUD and the menu: shown on the first press from launch, hidden on the second.
     public void ShowHideMainCanvas()

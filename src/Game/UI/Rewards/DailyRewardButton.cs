@@ -4,6 +4,7 @@ using Isleworks.Engine.Injection;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.App.Level;
 using Isleworks.Game.App.Run;
+using Isleworks.Game.Services;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Hud;
 using Isleworks.Game.UI.Popups.Signals;
@@ -59,7 +60,7 @@ public sealed class DailyRewardButton : Component
         _signalBus = signalBus;
         _nextRewardTicks = SavedOrNextOpening();
         _listRewardDatas = listRewardData;
-        watchButton?.Setup(ButtonAction, new Dictionary<string, object> { ["reward_type"] = AdRewardType });
+        watchButton?.Setup(ButtonAction, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = AdRewardType });
         SpawnResources();
         _isInited = true;
     }

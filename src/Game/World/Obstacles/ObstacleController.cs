@@ -4,6 +4,7 @@ using Isleworks.Engine.Routines;
 using Isleworks.Engine.Splines;
 using Isleworks.Game.App.Events;
 using Isleworks.Game.Gameplay.Sources;
+using Isleworks.Game.Services;
 using Isleworks.Game.UI.Ads;
 using Isleworks.Game.UI.Showers;
 using Isleworks.Game.World.Entities;
@@ -56,7 +57,7 @@ public sealed class ObstacleController : Component
     protected override void OnEnable()
     {
         Messenger.AddListener(MessengerKeys.ROCK_DESTROYED, SetIsCleared);
-        _clearButton?.Setup(ClearObstacle, new Dictionary<string, object> { ["reward_type"] = REWARD_TYPE }, CanBeCleared);
+        _clearButton?.Setup(ClearObstacle, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = REWARD_TYPE }, CanBeCleared);
         if (_firstEnableDone) return;
         _firstEnableDone = true;
         // Rocks already dead in the save clear the obstacle once they have loaded.
