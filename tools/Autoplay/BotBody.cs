@@ -29,7 +29,11 @@ public sealed class BotBody(GameHost host, int seed)
     const double ProgressWindowSeconds = 2.0;
     const double SidestepSeconds = 0.6;
 
+    // A path corner this near counts as reached.
+    const float CornerReach = 0.3f;
+
     readonly NavPath _path = new();
+    int _corner;
     readonly List<PurchaseRecord> _purchases = [];
     Vector3 _pathTarget = new(float.NaN);
     double _pathAt = double.NegativeInfinity;
@@ -41,6 +45,7 @@ public sealed class BotBody(GameHost host, int seed)
     bool _tapHeld;
 
     public GameHost Host => host;
+    public string DebugPath => string.Join(" ", _path.Corners.Select(c => $"({c.X:0.0},{c.Z:0.0})")) + (Sidestepping() is null ? "" : " SIDESTEP");
 
     /// Seeded: the bot's only source of chance (which of the near sources, which way to sidestep).
     public Random Random { get; } = new(seed);
@@ -199,6 +204,8 @@ public sealed class BotBody(GameHost host, int seed)
         if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
         {
             if (!NavigationWorld.Of(host).CalculatePath(position, target, _path)) _path.Clear();
+            // The path's first corner is where the player stood: walking back to it would undo the way made.
+            _corner = 1;
             _pathTarget = target;
             _pathAt = Now;
         }
@@ -244,11 +251,12 @@ public sealed class BotBody(GameHost host, int seed)
         _tapHeld = !_tapHeld;
     }
 
+    // The first corner not yet reached; corners behind stay behind, so the player never turns back to one.
     Vector3? NextCorner(Vector3 position)
     {
-        foreach (var corner in _path.Corners)
-            if (Flat(corner - position).Length() > 0.3f) return corner;
-        return null;
+        var corners = _path.Corners;
+        while (_corner < corners.Count && Flat(corners[_corner] - position).Length() <= CornerReach) _corner++;
+        return _corner < corners.Count ? corners[_corner] : null;
     }
 
     Vector2? Sidestepping() => Now < _sidestepUntil ? _sidestep : null;

@@ -58,9 +58,19 @@ public sealed class FollowTutorialStep : PlanStep
         }
 
         StepState state = _current!.Tick(body);
+        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && (int)(body.Now * 2) != _traceAt) { _traceAt = (int)(body.Now * 2); Trace(body, task); }
         if (state == StepState.Stuck) return Stuck($"{task.TaskUniqueKey}: {_current.StuckReason}");
         if (state == StepState.Done) _current = null;
         return StepState.Running;
+    }
+
+    int _traceAt;
+    void Trace(BotBody body, BaseTask task)
+    {
+        var loop = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteractionPointsInteraction>();
+        var inter = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteraction>();
+        var mg = body.Entity(new EntityId(BaseEntityType.MiniGrohot, 1)) as ResourceExchanger;
+        Console.Error.WriteLine($"T {body.Now:0.0} u={body.Host.Time.UnscaledElapsed:0.0} spd={body.Player?.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerMovement>()?.Speed} ax={body.Axes} path={body.DebugPath} {task.TaskUniqueKey} {task.CurrentValue}/{task.CurrentTaskGoalValue} step={_current?.Describe()} pos=({body.Position.X:0.0},{body.Position.Z:0.0}) sand={body.Amount(ResourceType.Sand)} dust={body.Amount(ResourceType.Dust)} room={body.RoomFor(ResourceType.Dust)} money={body.Amount(ResourceType.Money)} inrange=[{string.Join(",", loop?.InteractablesInRange.Select(i => ((Isleworks.Engine.Component)i).SceneObject.Path) ?? [])}] pending={loop?.IsDelayedInteractionPending} delayed={loop?.DelayedInteractables.Count} moving={inter?.IsMoving} cont={inter?.IsInContiniousInteractionState} mgSand={mg?.ResourceStash.GetResource(ResourceType.Sand)?.Value} mgDust={mg?.ResourceStash.GetResource(ResourceType.Dust)?.Value} working={mg?.IsWorking}");
     }
 
     // Walking into the banker's range starts the tutorial (the level's hidden task hears him).
@@ -181,8 +191,10 @@ public sealed class FollowTutorialStep : PlanStep
         if (held > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, body.RoomFor(output)))));
         if (machine.IsWorking) return new CollectStep(id, output, 1);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
-        if (body.Amount(input.resourceType) > 0) return new DeliverStep(id, input.resourceType);
-        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(1, body.RoomFor(input.resourceType))) : null;
+        // The machine takes no less than one unit of output's worth (two Sand for one Dust at the MiniGrohot).
+        long perUnit = Math.Max(1, (long)Math.Ceiling(1 / Math.Max(input.exchangeRate, 1e-3f) - 1e-4));
+        if (body.Amount(input.resourceType) >= perUnit) return new DeliverStep(id, input.resourceType);
+        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType))) : null;
     }
 
     static EntityId Id(BaseEntityType kind, int localId) =>
