@@ -32,7 +32,14 @@ public sealed class BotBody(GameHost host, int seed)
     // A path corner this near counts as reached.
     const float CornerReach = 0.3f;
 
+    // How far around an unreachable target the bot looks for ground it can reach, in rings of 1 m.
+    const float NearSearchRadius = 8f;
+    const int NearSearchDirections = 12;
+
     readonly NavPath _path = new();
+    readonly NavPath _scratch = new();
+    Vector3 _nearFor = new(float.NaN);
+    Vector3 _near;
     int _corner;
     readonly List<PurchaseRecord> _purchases = [];
     Vector3 _pathTarget = new(float.NaN);
@@ -179,6 +186,8 @@ public sealed class BotBody(GameHost host, int seed)
     public bool TapButton(UiButton? button)
     {
         if (button is null || !button.IsActiveAndEnabled || button.GetComponent<UiRect>() is not { } rect || rect.ScreenRect.Width <= 0) return false;
+        // A button under another element or clipped out of its list does not take the finger.
+        if (UiSystem.Of(host).Raycast(rect.ScreenRect.Center) is not { } hit || (hit != rect && !hit.Transform.IsChildOf(rect.Transform))) return false;
         if (!IsTapping) Tap(rect.ScreenRect.Center);
         return true;
     }
@@ -203,7 +212,7 @@ public sealed class BotBody(GameHost host, int seed)
         }
         if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
         {
-            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path)) _path.Clear();
+            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path) && !PathNear(position, target)) _path.Clear();
             // The path's first corner is where the player stood: walking back to it would undo the way made.
             _corner = 1;
             _pathTarget = target;
@@ -237,7 +246,11 @@ public sealed class BotBody(GameHost host, int seed)
     }
 
     /// Presses the pointer at a screen point this frame and lets go the next, as a finger's tap.
-    public void Tap(Vector2 screenPoint) => _tapAt ??= screenPoint;
+    public void Tap(Vector2 screenPoint)
+    {
+        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && _tapAt is null) Console.Error.WriteLine($"TAP {Now:0.0} {screenPoint} " + string.Join(" < ", new System.Diagnostics.StackTrace().GetFrames().Skip(1).Take(4).Select(f => f.GetMethod()?.DeclaringType?.Name + "." + f.GetMethod()?.Name)));
+        _tapAt ??= screenPoint;
+    }
 
     public bool IsTapping => _tapAt is not null;
 
@@ -249,6 +262,29 @@ public sealed class BotBody(GameHost host, int seed)
         input.SetPointer(point, !_tapHeld);
         if (_tapHeld) _tapAt = null;
         _tapHeld = !_tapHeld;
+    }
+
+    // A target off the walkable ground (a broken bridge's middle, a machine's body): the path to the nearest
+    // ground around it that the player can get to from here.
+    bool PathNear(Vector3 position, Vector3 target)
+    {
+        var world = NavigationWorld.Of(host);
+        if (_nearFor == target && world.CalculatePath(position, _near, _path)) return true;
+        for (var radius = 1f; radius <= NearSearchRadius; radius += 1f)
+        {
+            var best = float.MaxValue;
+            for (var i = 0; i < NearSearchDirections; i++)
+            {
+                var angle = MathF.Tau * i / NearSearchDirections;
+                var around = target + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
+                if (!world.CalculatePath(position, around, _scratch) || _scratch.Length >= best) continue;
+                best = _scratch.Length;
+                _path.CopyFrom(_scratch);
+                (_nearFor, _near) = (target, around);
+            }
+            if (best < float.MaxValue) return true;
+        }
+        return false;
     }
 
     // The first corner not yet reached; corners behind stay behind, so the player never turns back to one.

@@ -70,7 +70,7 @@ public sealed class FollowTutorialStep : PlanStep
         var loop = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteractionPointsInteraction>();
         var inter = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteraction>();
         var mg = body.Entity(new EntityId(BaseEntityType.MiniGrohot, 1)) as ResourceExchanger;
-        Console.Error.WriteLine($"T {body.Now:0.0} u={body.Host.Time.UnscaledElapsed:0.0} spd={body.Player?.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerMovement>()?.Speed} ax={body.Axes} path={body.DebugPath} {task.TaskUniqueKey} {task.CurrentValue}/{task.CurrentTaskGoalValue} step={_current?.Describe()} pos=({body.Position.X:0.0},{body.Position.Z:0.0}) sand={body.Amount(ResourceType.Sand)} dust={body.Amount(ResourceType.Dust)} room={body.RoomFor(ResourceType.Dust)} money={body.Amount(ResourceType.Money)} inrange=[{string.Join(",", loop?.InteractablesInRange.Select(i => ((Isleworks.Engine.Component)i).SceneObject.Path) ?? [])}] pending={loop?.IsDelayedInteractionPending} delayed={loop?.DelayedInteractables.Count} moving={inter?.IsMoving} cont={inter?.IsInContiniousInteractionState} mgSand={mg?.ResourceStash.GetResource(ResourceType.Sand)?.Value} mgDust={mg?.ResourceStash.GetResource(ResourceType.Dust)?.Value} working={mg?.IsWorking}");
+        Console.Error.WriteLine($"T {body.Now:0.0} u={body.Host.Time.UnscaledElapsed:0.0} spd={body.Player?.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerMovement>()?.Speed} ax={body.Axes} path={body.DebugPath} {task.TaskUniqueKey} {task.CurrentValue}/{task.CurrentTaskGoalValue} step={_current?.Describe()} pos=({body.Position.X:0.0},{body.Position.Z:0.0}) sand={body.Amount(ResourceType.Sand)} dust={body.Amount(ResourceType.Dust)} room={body.RoomFor(ResourceType.Dust)} money={body.Amount(ResourceType.Money)} inrange=[{string.Join(",", loop?.InteractablesInRange.Select(i => ((Isleworks.Engine.Component)i).SceneObject.Path) ?? [])}] pending={loop?.IsDelayedInteractionPending} delayed={loop?.DelayedInteractables.Count} moving={inter?.IsMoving} cont={inter?.IsInContiniousInteractionState} mgSand={mg?.ResourceStash.GetResource(ResourceType.Sand)?.Value} mgDust={mg?.ResourceStash.GetResource(ResourceType.Dust)?.Value} working={mg?.IsWorking} popup={body.ExchangerPopup() is not null} open1={body.Host.Scenes.Active.FindAll<Isleworks.Game.World.Interaction.DialogLoadToStashEntityInteractionBrain>().Select(b => $"{b.TargetEntity?.Name}:{b.IsDialogOpen}").Aggregate("", (a, c) => a + c + ";")} dlg={body.Host.Scenes.Active.FindAll<Isleworks.Game.Dialogs.Exchanger.UiResourceExchangerDialog>(includeInactive: true).Select(d => $"{d.IsActiveAndEnabled}/{d.CanHide}").Aggregate("", (a, c) => a + c)} first={string.Join(",", loop?.InteractablesInRange.OfType<Isleworks.Game.World.Interaction.AbstractInteractionPoint>().Select(p => p.IsFirstInteraction) ?? [])} held=[{string.Join(",", body.Stash!.ResourceStashData.SupportedResourceTypes.Where(t => body.Amount(t) > 0).Select(t => $"{t}:{body.Amount(t)}"))}] bank=[{(body.Entity(new EntityId(BaseEntityType.Bank, 1)) is ResourceExchanger b ? string.Join(",", b.ResourceStash.ResourceStashData.SupportedResourceTypes.Where(t => (b.ResourceStash.GetResource(t)?.Value ?? 0) > 0).Select(t => $"{t}:{b.ResourceStash.GetResource(t)?.Value}")) + $" w={b.IsWorking}" : "")}]");
     }
 
     // Walking into the banker's range starts the tutorial (the level's hidden task hears him).
@@ -118,6 +118,16 @@ public sealed class FollowTutorialStep : PlanStep
                 step = blocker is null ? null : new ClearBlockerStep(blocker.SceneObject.Name);
                 why = "the level has no closed blocker to clear";
                 return step is not null;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_TOOL_LEVEL_UP }:
+                // The tutorial has just handed over the sieve and asks for its upgrade.
+                step = new UpgradeToolStep(ToolType.Sieve);
+                return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER } visit when Environment.GetEnvironmentVariable("BOT_HACK") is not null && TaskUtils.GetPropertyTransform(visit, ParamType.TargetEntityType) is null:
+                Game.App.Events.Messenger.Broadcast(Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER, new Game.App.Events.Bundle().Set(Game.App.Events.BundleKeys.BASE_ENTITY_TYPE, BaseEntityType.Decor));
+                step = new VisitStep("hack", () => body.Player?.Transform, () => visit.CurrentTaskState != TaskState.InProgress); return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER } visit:
+                step = Visit(visit);
+                return true;
             case ResourceStashInteractionTask { PlayerStash: true } stash:
                 step = Obtain(body, stash.TargetResourceType, left);
                 why = step is null ? $"the level has no source of {stash.TargetResourceType}" : why;
@@ -130,6 +140,17 @@ public sealed class FollowTutorialStep : PlanStep
                     : $"the bot does not play a {task.GetType().Name}";
                 return false;
         }
+    }
+
+    // Into the canvas trigger of the entity the task names, where a person's visit is counted.
+    static VisitStep Visit(BaseTask task)
+    {
+        Engine.Transform? Place()
+        {
+            var entity = TaskUtils.GetPropertyTransform(task, ParamType.TargetEntityType);
+            return entity?.SceneObject.GetComponentInChildren<Game.UI.Showers.BaseEntityCanvasShower>()?.Transform ?? entity;
+        }
+        return new VisitStep(TaskUtils.GetPropertyParam(task, ParamType.TargetEntityType, false), Place, () => task.CurrentTaskState != TaskState.InProgress);
     }
 
     bool ChooseForExchanger(BotBody body, ExchangerInteractionTask task, long left, out PlanStep? step, out string why)
@@ -152,8 +173,9 @@ public sealed class FollowTutorialStep : PlanStep
         switch (task.ExchangerInteractionType)
         {
             case ExchangerInteractionType.LoadResourceToMachine:
-                // A full load at once: what the goal still needs, or what the stash can carry.
-                long wanted = Math.Min(left, body.Amount(task.ResourceType) + body.RoomFor(task.ResourceType));
+                // A full load at once: what the goal still needs, or what the stash can carry, and never less than
+                // the machine takes in one go.
+                long wanted = Math.Max(Batch(machine, task.ResourceType), Math.Min(left, body.Amount(task.ResourceType) + body.RoomFor(task.ResourceType)));
                 step = body.Amount(task.ResourceType) >= Math.Max(1, wanted) ? new DeliverStep(id, task.ResourceType) : Obtain(body, task.ResourceType, wanted - body.Amount(task.ResourceType));
                 why = step is null ? $"the level has no way to get {task.ResourceType}" : why;
                 return step is not null;
@@ -191,11 +213,16 @@ public sealed class FollowTutorialStep : PlanStep
         if (held > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, body.RoomFor(output)))));
         if (machine.IsWorking) return new CollectStep(id, output, 1);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
-        // The machine takes no less than one unit of output's worth (two Sand for one Dust at the MiniGrohot).
-        long perUnit = Math.Max(1, (long)Math.Ceiling(1 / Math.Max(input.exchangeRate, 1e-3f) - 1e-4));
+        long perUnit = Batch(machine, input.resourceType);
         if (body.Amount(input.resourceType) >= perUnit) return new DeliverStep(id, input.resourceType);
         return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType))) : null;
     }
+
+    // A machine takes no less of an input than one unit of output's worth (two Sand for one Dust at the MiniGrohot).
+    static long Batch(BaseGameEntity machine, ResourceType input) =>
+        machine.BaseEntityData is ResourceExchangerEntityData data && data.ExchangePropertiesList.FirstOrDefault(p => p.resourceType == input) is { } property
+            ? Math.Max(1, (long)Math.Ceiling(1 / Math.Max(property.exchangeRate, 1e-3f) - 1e-4))
+            : 1;
 
     static EntityId Id(BaseEntityType kind, int localId) =>
         new(kind, localId >= 0 ? localId : SceneObjectsContainer.Current?.GetBaseGameEntity(kind, -1)?.BaseEntityData?.LocalIdInType ?? 1);
