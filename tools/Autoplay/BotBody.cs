@@ -11,6 +11,7 @@ using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Production;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Services;
 using Isleworks.Game.World.Interaction;
@@ -52,7 +53,6 @@ public sealed class BotBody(GameHost host, int seed)
     bool _tapHeld;
 
     public GameHost Host => host;
-    public string DebugPath => string.Join(" ", _path.Corners.Select(c => $"({c.X:0.0},{c.Z:0.0})")) + (Sidestepping() is null ? "" : " SIDESTEP");
 
     /// Seeded: the bot's only source of chance (which of the near sources, which way to sidestep).
     public Random Random { get; } = new(seed);
@@ -147,16 +147,26 @@ public sealed class BotBody(GameHost host, int seed)
     /// How much the player holds of what the open banks buy.
     public long SellableHeld() => BoughtTypes().Sum(Amount);
 
-    /// The kind of the nearest live, unlocked source whose yield an open bank buys and the player's tools can work.
-    public ResourceType? NearestSellableSource()
+    /// The kind of live, unlocked source whose yield an open bank pays the most for and the player's tools can work
+    /// (the nearest among equals), other than the kinds left out; null when there is none.
+    public ResourceType? BestSellableSource(IReadOnlySet<ResourceType> leftOut)
     {
-        var bought = BoughtTypes().ToHashSet();
+        var prices = BoughtTypes().Where(t => !leftOut.Contains(t)).ToDictionary(t => t, SalePrice);
         return host.Scenes.Active.FindAll<ResourceSource>()
-            .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && bought.Contains(s.ResourceType) && ToolRefusal(s) is null)
-            .OrderBy(s => Vector3.Distance(s.Transform.Position, Position))
+            .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && prices.ContainsKey(s.ResourceType) && ToolRefusal(s) is null)
+            .OrderByDescending(s => prices[s.ResourceType])
+            .ThenBy(s => Vector3.Distance(s.Transform.Position, Position))
             .Select(s => (ResourceType?)s.ResourceType)
             .FirstOrDefault();
     }
+
+    /// The most Money an open bank pays for one unit of the type, or 0.
+    public double SalePrice(ResourceType type) =>
+        host.Scenes.Active.FindAll<ResourceExchanger>()
+            .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
+            .Select(e => e.CurrentExchangePropertiesDict.TryGetValue(type, out var property) ? property.exchangeRate : 0)
+            .DefaultIfEmpty(0)
+            .Max();
 
     // What the bought banks on open islands take at their load points.
     IEnumerable<ResourceType> BoughtTypes() =>
@@ -246,11 +256,7 @@ public sealed class BotBody(GameHost host, int seed)
     }
 
     /// Presses the pointer at a screen point this frame and lets go the next, as a finger's tap.
-    public void Tap(Vector2 screenPoint)
-    {
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && _tapAt is null) Console.Error.WriteLine($"TAP {Now:0.0} {screenPoint} " + string.Join(" < ", new System.Diagnostics.StackTrace().GetFrames().Skip(1).Take(4).Select(f => f.GetMethod()?.DeclaringType?.Name + "." + f.GetMethod()?.Name)));
-        _tapAt ??= screenPoint;
-    }
+    public void Tap(Vector2 screenPoint) => _tapAt ??= screenPoint;
 
     public bool IsTapping => _tapAt is not null;
 

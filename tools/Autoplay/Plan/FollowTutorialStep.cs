@@ -58,19 +58,9 @@ public sealed class FollowTutorialStep : PlanStep
         }
 
         StepState state = _current!.Tick(body);
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && (int)(body.Now * 2) != _traceAt) { _traceAt = (int)(body.Now * 2); Trace(body, task); }
         if (state == StepState.Stuck) return Stuck($"{task.TaskUniqueKey}: {_current.StuckReason}");
         if (state == StepState.Done) _current = null;
         return StepState.Running;
-    }
-
-    int _traceAt;
-    void Trace(BotBody body, BaseTask task)
-    {
-        var loop = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteractionPointsInteraction>();
-        var inter = body.Player?.SceneObject.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerInteraction>();
-        var mg = body.Entity(new EntityId(BaseEntityType.MiniGrohot, 1)) as ResourceExchanger;
-        Console.Error.WriteLine($"T {body.Now:0.0} u={body.Host.Time.UnscaledElapsed:0.0} spd={body.Player?.GetComponentInChildren<Isleworks.Game.Gameplay.Player.PlayerMovement>()?.Speed} ax={body.Axes} path={body.DebugPath} {task.TaskUniqueKey} {task.CurrentValue}/{task.CurrentTaskGoalValue} step={_current?.Describe()} pos=({body.Position.X:0.0},{body.Position.Z:0.0}) sand={body.Amount(ResourceType.Sand)} dust={body.Amount(ResourceType.Dust)} room={body.RoomFor(ResourceType.Dust)} money={body.Amount(ResourceType.Money)} inrange=[{string.Join(",", loop?.InteractablesInRange.Select(i => ((Isleworks.Engine.Component)i).SceneObject.Path) ?? [])}] pending={loop?.IsDelayedInteractionPending} delayed={loop?.DelayedInteractables.Count} moving={inter?.IsMoving} cont={inter?.IsInContiniousInteractionState} mgSand={mg?.ResourceStash.GetResource(ResourceType.Sand)?.Value} mgDust={mg?.ResourceStash.GetResource(ResourceType.Dust)?.Value} working={mg?.IsWorking} popup={body.ExchangerPopup() is not null} open1={body.Host.Scenes.Active.FindAll<Isleworks.Game.World.Interaction.DialogLoadToStashEntityInteractionBrain>().Select(b => $"{b.TargetEntity?.Name}:{b.IsDialogOpen}").Aggregate("", (a, c) => a + c + ";")} dlg={body.Host.Scenes.Active.FindAll<Isleworks.Game.Dialogs.Exchanger.UiResourceExchangerDialog>(includeInactive: true).Select(d => $"{d.IsActiveAndEnabled}/{d.CanHide}").Aggregate("", (a, c) => a + c)} first={string.Join(",", loop?.InteractablesInRange.OfType<Isleworks.Game.World.Interaction.AbstractInteractionPoint>().Select(p => p.IsFirstInteraction) ?? [])} held=[{string.Join(",", body.Stash!.ResourceStashData.SupportedResourceTypes.Where(t => body.Amount(t) > 0).Select(t => $"{t}:{body.Amount(t)}"))}] bank=[{(body.Entity(new EntityId(BaseEntityType.Bank, 1)) is ResourceExchanger b ? string.Join(",", b.ResourceStash.ResourceStashData.SupportedResourceTypes.Where(t => (b.ResourceStash.GetResource(t)?.Value ?? 0) > 0).Select(t => $"{t}:{b.ResourceStash.GetResource(t)?.Value}")) + $" w={b.IsWorking}" : "")}]");
     }
 
     // Walking into the banker's range starts the tutorial (the level's hidden task hears him).
@@ -122,11 +112,16 @@ public sealed class FollowTutorialStep : PlanStep
                 // The tutorial has just handed over the sieve and asks for its upgrade.
                 step = new UpgradeToolStep(ToolType.Sieve);
                 return true;
-            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER } visit when Environment.GetEnvironmentVariable("BOT_HACK") is not null && TaskUtils.GetPropertyTransform(visit, ParamType.TargetEntityType) is null:
-                Game.App.Events.Messenger.Broadcast(Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER, new Game.App.Events.Bundle().Set(Game.App.Events.BundleKeys.BASE_ENTITY_TYPE, BaseEntityType.Decor));
-                step = new VisitStep("hack", () => body.Player?.Transform, () => visit.CurrentTaskState != TaskState.InProgress); return true;
             case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER } visit:
                 step = Visit(visit);
+                return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.BARN_DIALOG_OPENED }:
+                step = new BarnStep(Id(BaseEntityType.WorkersGlobalStash, -1), null, 0, () => task.CurrentTaskState != TaskState.InProgress);
+                return true;
+            case ResourceStashInteractionTask { PlayerStash: false, TargetEntityData.TargetEntityType: BaseEntityType.WorkersGlobalStash } shared:
+                step = new BarnStep(Id(BaseEntityType.WorkersGlobalStash, shared.TargetEntityData.RequireSpecificId ? shared.TargetEntityData.RequiredEntityId : -1),
+                    shared.TargetResourceType, Math.Max(1, Math.Min(left, body.Amount(shared.TargetResourceType) + body.RoomFor(shared.TargetResourceType))),
+                    () => task.CurrentTaskState != TaskState.InProgress);
                 return true;
             case ResourceStashInteractionTask { PlayerStash: true } stash:
                 step = Obtain(body, stash.TargetResourceType, left);
