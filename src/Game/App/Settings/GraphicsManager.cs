@@ -48,6 +48,6 @@ public sealed class GraphicsManager : Component
         if (CurrentIndex == KeepMaterialLevel) return;
         if ((CurrentIndex == 0 ? _mainMaterial : _terrainMaterial) is not { } material) return;
         foreach (var renderer in meshRenderers)
-            if (renderer.Exists()) renderer.Material = material;
+            if (renderer.Exists()) renderer.SharedMaterial = material;
     }
 }
