@@ -39,6 +39,7 @@ public sealed class BotBody(GameHost host, int seed)
 
     readonly NavPath _path = new();
     readonly NavPath _scratch = new();
+    readonly NavPath _probe = new();
     Vector3 _nearFor = new(float.NaN);
     Vector3 _near;
     int _corner;
@@ -156,6 +157,7 @@ public sealed class BotBody(GameHost host, int seed)
             .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && prices.ContainsKey(s.ResourceType) && ToolRefusal(s) is null)
             .OrderByDescending(s => prices[s.ResourceType])
             .ThenBy(s => Vector3.Distance(s.Transform.Position, Position))
+            .Where(s => CanReach(s.Transform.Position))
             .Select(s => (ResourceType?)s.ResourceType)
             .FirstOrDefault();
     }
@@ -222,7 +224,7 @@ public sealed class BotBody(GameHost host, int seed)
         }
         if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
         {
-            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path) && !PathNear(position, target)) _path.Clear();
+            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path) && !PathNear(position, target, _path)) _path.Clear();
             // The path's first corner is where the player stood: walking back to it would undo the way made.
             _corner = 1;
             _pathTarget = target;
@@ -272,10 +274,10 @@ public sealed class BotBody(GameHost host, int seed)
 
     // A target off the walkable ground (a broken bridge's middle, a machine's body): the path to the nearest
     // ground around it that the player can get to from here.
-    bool PathNear(Vector3 position, Vector3 target)
+    bool PathNear(Vector3 position, Vector3 target, NavPath path)
     {
         var world = NavigationWorld.Of(host);
-        if (_nearFor == target && world.CalculatePath(position, _near, _path)) return true;
+        if (_nearFor == target && world.CalculatePath(position, _near, path)) return true;
         for (var radius = 1f; radius <= NearSearchRadius; radius += 1f)
         {
             var best = float.MaxValue;
@@ -285,13 +287,17 @@ public sealed class BotBody(GameHost host, int seed)
                 var around = target + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
                 if (!world.CalculatePath(position, around, _scratch) || _scratch.Length >= best) continue;
                 best = _scratch.Length;
-                _path.CopyFrom(_scratch);
+                path.CopyFrom(_scratch);
                 (_nearFor, _near) = (target, around);
             }
             if (best < float.MaxValue) return true;
         }
         return false;
     }
+
+    /// Whether the player can walk from where it stands to the target or the ground next to it (not to a closed island).
+    public bool CanReach(Vector3 target) =>
+        NavigationWorld.Of(host) is var world && (!world.HasAreas || world.CalculatePath(Position, target, _probe) || PathNear(Position, target, _probe));
 
     // The first corner not yet reached; corners behind stay behind, so the player never turns back to one.
     Vector3? NextCorner(Vector3 position)
