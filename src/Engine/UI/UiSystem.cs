@@ -94,10 +94,22 @@ public sealed class UiSystem : IEngineSystem
     /// Lays out every canvas now (done each late phase; also what a forced rebuild runs).
     public void LayoutAll()
     {
-        _ordered.Clear();
-        _ordered.AddRange(_canvases);
-        foreach (var canvas in _ordered) Layout(canvas);
-        _ordered.Sort(CompareCanvases);
+        // Last frame's order (a canvas leaves it when unregistered), with newcomers at the end: nearly sorted, so an
+        // insertion sort costs a pass.
+        foreach (var canvas in _canvases)
+            if (!canvas.InOrder) _ordered.Add(canvas);
+        foreach (var canvas in _ordered)
+        {
+            canvas.InOrder = true;
+            Layout(canvas);
+        }
+        for (var i = 1; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            var j = i - 1;
+            for (; j >= 0 && CompareCanvases(_ordered[j], canvas) > 0; j--) _ordered[j + 1] = _ordered[j];
+            _ordered[j + 1] = canvas;
+        }
     }
 
     internal void Register(UiCanvas canvas)
@@ -111,6 +123,7 @@ public sealed class UiSystem : IEngineSystem
     {
         _canvases.Remove(canvas);
         _ordered.Remove(canvas);
+        canvas.InOrder = false;
         canvas.Items.Clear();
     }
 
