@@ -86,6 +86,14 @@ public sealed class UiSystem : IEngineSystem
     {
         LayoutAll();
         _router.Route(Host.Input);
+        // Written when the frame is drawn (or the overlay looked at), from the layout just made.
+        RenderWorld.Of(Host).FillOnRead(_emitAll ??= EmitAll);
+    }
+
+    Action? _emitAll;
+
+    void EmitAll()
+    {
         var overlay = RenderWorld.Of(Host).Overlay;
         foreach (var canvas in _ordered)
             if (canvas.Visible) Emit(canvas, overlay);
@@ -184,6 +192,8 @@ public sealed class UiSystem : IEngineSystem
     {
         var m = canvas.ScreenMargins * screenScale;
         if (m == Vector4.Zero) return Vector2.Zero;
+        // Only the canvas of an object near the view slides in; one whose object is far out of view stays out of it.
+        if (at.X < -screen.X / 2 || at.X > screen.X * 1.5f || at.Y < -screen.Y / 2 || at.Y > screen.Y * 1.5f) return Vector2.Zero;
         var size = root.SizeDelta * pixels;
         var left = at.X - root.Pivot.X * size.X;
         var top = at.Y - (1 - root.Pivot.Y) * size.Y;
