@@ -4,18 +4,22 @@ using System.Reflection;
 namespace Isleworks.Engine;
 
 /// Finds the editor-data fields of a type: public instance fields and [Serialized] ones, base classes included.
+/// Looked up once per type for the process (types do not change while running) and shared by every game.
 public static class SerializedFields
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    static readonly ConcurrentDictionary<Type, TypeFields> Cache = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static IReadOnlyList<FieldInfo> Of(Type type) => FieldsOf(type).Infos;
 
-    public static FieldInfo? Find(Type type, string name)
-    {
-        foreach (var field in Of(type))
-            if (field.Name == name) return field;
-        return null;
-    }
+    public static FieldInfo? Find(Type type, string name) => FindAccessor(type, name)?.Info;
+
+    /// The fields with their compiled accessors, in declaration order (the type's own first).
+    public static IReadOnlyList<SerializedField> AccessorsOf(Type type) => FieldsOf(type).Fields;
+
+    public static SerializedField? FindAccessor(Type type, string name) =>
+        FieldsOf(type).ByName.TryGetValue(name, out var field) ? field : null;
+
+    static TypeFields FieldsOf(Type type) => Cache.GetOrAdd(type, static t => new TypeFields(Collect(t)));
 
     static FieldInfo[] Collect(Type type)
     {
@@ -33,5 +37,19 @@ public static class SerializedFields
             }
         }
         return fields.ToArray();
+    }
+
+    sealed class TypeFields
+    {
+        public readonly FieldInfo[] Infos;
+        public readonly SerializedField[] Fields;
+        public readonly Dictionary<string, SerializedField> ByName = new(StringComparer.Ordinal);
+
+        public TypeFields(FieldInfo[] infos)
+        {
+            Infos = infos;
+            Fields = Array.ConvertAll(infos, static f => new SerializedField(f));
+            foreach (var field in Fields) ByName.TryAdd(field.Name, field);
+        }
     }
 }
