@@ -9,15 +9,12 @@ public static class SerializedFields
 {
     static readonly ConcurrentDictionary<Type, TypeFields> Cache = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type) => FieldsOf(type).Infos;
+    public static IReadOnlyList<FieldInfo> Of(Type type) => FieldsOf(type).All;
 
-    public static FieldInfo? Find(Type type, string name) => FindAccessor(type, name)?.Info;
+    public static FieldInfo? Find(Type type, string name) => FieldsOf(type).ByName.GetValueOrDefault(name);
 
-    /// The fields with their compiled accessors, in declaration order (the type's own first).
-    public static IReadOnlyList<SerializedField> AccessorsOf(Type type) => FieldsOf(type).Fields;
-
-    public static SerializedField? FindAccessor(Type type, string name) =>
-        FieldsOf(type).ByName.TryGetValue(name, out var field) ? field : null;
+    /// The fields as an array, for the readers and copiers that walk them for every object they make.
+    internal static FieldInfo[] ArrayOf(Type type) => FieldsOf(type).All;
 
     static TypeFields FieldsOf(Type type) => Cache.GetOrAdd(type, static t => new TypeFields(Collect(t)));
 
@@ -39,17 +36,9 @@ public static class SerializedFields
         return fields.ToArray();
     }
 
-    sealed class TypeFields
+    sealed class TypeFields(FieldInfo[] all)
     {
-        public readonly FieldInfo[] Infos;
-        public readonly SerializedField[] Fields;
-        public readonly Dictionary<string, SerializedField> ByName = new(StringComparer.Ordinal);
-
-        public TypeFields(FieldInfo[] infos)
-        {
-            Infos = infos;
-            Fields = Array.ConvertAll(infos, static f => new SerializedField(f));
-            foreach (var field in Fields) ByName.TryAdd(field.Name, field);
-        }
+        public readonly FieldInfo[] All = all;
+        public readonly Dictionary<string, FieldInfo> ByName = all.ToDictionary(f => f.Name, StringComparer.Ordinal);
     }
 }

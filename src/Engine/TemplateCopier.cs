@@ -66,8 +66,7 @@ public static class TemplateCopier
 
     static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        var fields = SerializedFields.AccessorsOf(from.GetType());
-        for (var i = 0; i < fields.Count; i++) fields[i].SetValue(to, CopyValue(fields[i].GetValue(from), map));
+        foreach (var field in SerializedFields.ArrayOf(from.GetType())) field.SetValue(to, CopyValue(field.GetValue(from), map));
     }
 
     static object? CopyValue(object? value, Dictionary<object, object> map)

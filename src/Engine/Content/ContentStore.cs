@@ -19,6 +19,7 @@ public sealed class ContentStore
     readonly Dictionary<string, object> _prefabs = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _materials = new(StringComparer.Ordinal);
     readonly List<string> _prefabsLoading = [];
+    readonly HashSet<string> _present = new(StringComparer.Ordinal);
 
     public ContentStore(string rootPath)
     {
@@ -53,7 +54,16 @@ public sealed class ContentStore
     }
 
     /// Whether a file (path with its extension) is in the content folder.
-    public bool Exists(string path) => File.Exists(FullPath(path));
+    public bool Exists(string path) => IsPresent(FullPath(path));
+
+    // Files found once are not looked for again: a level names the same assets and prefabs hundreds of times.
+    bool IsPresent(string fullPath)
+    {
+        if (_present.Contains(fullPath)) return true;
+        if (!File.Exists(fullPath)) return false;
+        _present.Add(fullPath);
+        return true;
+    }
 
     /// A whole file as text (path with its extension), for tables and other files the store does not parse.
     public string ReadText(string path)
@@ -68,7 +78,7 @@ public sealed class ContentStore
     ReadOnlyMemory<byte> ReadJson(string path)
     {
         var full = FullPath(path);
-        if (!File.Exists(full)) throw new ContentException($"no content file {Quote(path)}");
+        if (!IsPresent(full)) throw new ContentException($"no content file {Quote(path)}");
         var bytes = File.ReadAllBytes(full);
         return bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
     }

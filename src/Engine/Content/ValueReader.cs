@@ -196,7 +196,7 @@ sealed class ValueReader(ContentFile file)
         var type = target.GetType();
         var name = property.Name;
         var member = MemberPath.Field(label, name);
-        var field = SerializedFields.FindAccessor(type, name)
+        var field = SerializedFields.Find(type, name)
             ?? throw new ValueError(member, $"no such field; {type.Name} has: {FieldList(type)}");
         if (!seen.Add(name)) throw new ValueError(member, "set more than once");
         field.SetValue(target, Convert(property.Value, field.FieldType, member));
@@ -362,10 +362,10 @@ sealed class ValueReader(ContentFile file)
     /// Checks a referenced file is there, so a missing one is reported at the field that names it.
     void RequireFile(string path, string extension, string kind, MemberPath member)
     {
-        string full;
-        try { full = file.Store.FullPath(path + extension); }
+        bool present;
+        try { present = file.Store.Exists(path + extension); }
         catch (ContentException e) { throw new ValueError(member, e.Message); }
-        if (!File.Exists(full)) throw new ValueError(member, $"no {kind} file {Quote(path + extension)}");
+        if (!present) throw new ValueError(member, $"no {kind} file {Quote(path + extension)}");
     }
 
     Array ReadArray(JsonElement value, Type element, MemberPath member)
