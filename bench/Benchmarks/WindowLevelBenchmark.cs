@@ -29,7 +29,7 @@ namespace Isleworks.Benchmarks;
 
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--walk (the player walks in circles)]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--all-at-work (every location open, everything bought and hired through the game's own operations, and kept at work)] [--walk (the player walks in circles)]
 /// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)]
 public static class WindowLevelBenchmark
 {
@@ -48,6 +48,7 @@ public static class WindowLevelBenchmark
         var passes = false;
         var popup = false;
         var working = false;
+        var allAtWork = false;
         var walk = false;
         var carry = new Dictionary<ResourceType, long>();
         var stock = new List<(string, List<(ResourceType, long)>)>();
@@ -74,6 +75,7 @@ public static class WindowLevelBenchmark
                 case "--passes": passes = true; break;
                 case "--popup": popup = true; break;
                 case "--working": working = true; break;
+                case "--all-at-work": allAtWork = true; break;
                 case "--walk": walk = true; playerView = true; break;
                 case "--carry": foreach (var (type, amount) in Carry(args[++i])) carry[type] = amount; break;
                 case "--stock": stock.Add(Stock(args[++i])); break;
@@ -86,7 +88,7 @@ public static class WindowLevelBenchmark
                 case "--tutorial-done": tutorialDone = true; break;
                 case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --all-at-work, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -109,6 +111,7 @@ public static class WindowLevelBenchmark
             bench.At = at;
             bench.Popup = popup;
             bench.Working = working;
+            bench.AllAtWork = allAtWork;
             bench.Window = window;
             bench.Screenshot = screenshot;
             bench.Carry = carry;
@@ -121,6 +124,7 @@ public static class WindowLevelBenchmark
             bench.Open = open;
             window.Run();
             if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
+            if (bench.AtWork is { } atWork) Console.WriteLine(atWork);
             if (shotWhen is not null && !bench.ShotTaken) throw new InvalidOperationException($"the moment '{shotWhen}' did not come within {frames} frames ({bench.State})");
             var cpuMs = (window.StepAndDrawTime - bench.CpuAtStart).TotalMilliseconds / bench.Measured;
             Console.WriteLine($"level at {width}x{height} ({(playerView ? "player's view" : "every island in view")}), {bench.Measured} measured frames: " +
@@ -193,6 +197,9 @@ public static class WindowLevelBenchmark
         public Vector2? At;
         public bool Popup;
         public bool Working;
+        public bool AllAtWork;
+        public string? AtWork;
+        LevelAtWork? _levelAtWork;
         public WindowHost? Window;
         public string? Screenshot;
         public TimeSpan CpuAtStart;
@@ -212,6 +219,7 @@ public static class WindowLevelBenchmark
                 if (Popup && InjectionSystem.Of(Host).ContainerFor(Host.Scenes.Active).TryResolve<SignalBus>() is { } signals && signals.IsDeclared<ShowThreeButtonDialog>())
                     signals.Fire(new ShowThreeButtonDialog("UI_PREVIEW_TITLE", "UI_PREVIEW_MESSAGE"));
                 if (Working) BuyEverything();
+                if (AllAtWork) _levelAtWork = Host.CreateObject("LevelAtWork").AddComponent<LevelAtWork>();
                 foreach (var name in Buy)
                     (Host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e => e.SceneObject.Name == name)
                         ?? throw new ArgumentException($"--buy: no entity named '{name}' in the level")).ForcePurchase(showAnimations: false, playSfx: false);
@@ -243,8 +251,11 @@ public static class WindowLevelBenchmark
                     return;
                 }
             }
+            // With everything to be brought to work, the measuring starts once it all is.
+            if (_levelAtWork is { Opened: false }) _levelFrames = Math.Min(_levelFrames, Warmup - 1);
             if (_levelFrames == Warmup)
             {
+                if (_levelAtWork is not null) AtWork = WholeLevelBenchmark.AtWork(Host);
                     if (Environment.GetEnvironmentVariable("ISLE_DUMP") is not null)
                     foreach (var g in RenderWorld.Of(Host).Renderers.Where(r => r.Mesh is not null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Count() * g.First().Mesh!.Vertices.Length))
                         Console.WriteLine($"{g.Key}: {g.Count()} x {g.First().Mesh!.Vertices.Length} v, bounds {g.First().Mesh!.Bounds}, at {g.First().Transform.Position}");
@@ -377,6 +388,31 @@ public static class WindowLevelBenchmark
             var halfFov = MathF.Min(camera.FieldOfView, 2 * MathF.Atan(MathF.Tan(camera.FieldOfView * MathF.PI / 360) * aspect) * 180 / MathF.PI) * MathF.PI / 360;
             var distance = radius / MathF.Sin(halfFov);
             camera.Transform.Position = centre - forward * distance;
+            // The sphere round the bounds leaves the portrait view half empty: step in, keeping the bounds' corners
+            // centred, until one of them reaches the edge.
+            var corners = new Vector3[8];
+            for (var i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var screen = Host.Input.ScreenSize;
+            for (var step = 0; step < 60; step++)
+            {
+                var low = new Vector2(float.MaxValue);
+                var high = new Vector2(float.MinValue);
+                foreach (var corner in corners)
+                {
+                    var p = camera.WorldToScreenPoint(corner, screen);
+                    low = Vector2.Min(low, new Vector2(p.X, p.Y));
+                    high = Vector2.Max(high, new Vector2(p.X, p.Y));
+                }
+                var fill = MathF.Max((high.X - low.X) / screen.X, (high.Y - low.Y) / screen.Y);
+                var offCentre = (low + high) / 2 - screen / 2;
+                // Shift sideways and up or down in the camera's own plane by the off-centre pixels at the centre's depth.
+                var depth = Vector3.Dot(centre - camera.Transform.Position, forward);
+                var perPixel = 2 * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360) / screen.Y;
+                camera.Transform.Position += camera.Transform.Right * offCentre.X * perPixel - camera.Transform.Up * offCentre.Y * perPixel;
+                if (fill > 0.92f) break;
+                camera.Transform.Position += forward * depth * (1 - MathF.Max(fill / 0.92f, 0.9f));
+            }
+            distance = Vector3.Dot(centre - camera.Transform.Position, forward) + radius;
             camera.Far = MathF.Max(camera.Far, distance * 3);
             // The level's fog is tuned for the close view: push it back so the far view still shows the islands.
             if (RenderWorld.Of(Host).Sun is { } sun)
@@ -389,7 +425,7 @@ public static class WindowLevelBenchmark
     }
 
     // The save a player has once the tutorial is over: the level announces no task and opens no mentor.
-    static void MarkTutorialDone(string data)
+    internal static void MarkTutorialDone(string data)
     {
         using var store = new Isleworks.Game.App.Saving.SaveStore(data, Isleworks.Engine.Settings.DeviceSettings.Open(data));
         store.Initialize(null);

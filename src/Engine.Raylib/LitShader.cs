@@ -282,7 +282,8 @@ internal sealed class LitShader : IDisposable
         Vector4 bend = default, float bendStrength = 0)
     {
         // Water takes no shadows: the sea fills most of a wide view, and a shade on moving water is barely seen.
-        var program = Get(_scene.Light.Shadows && !water, water, textured);
+        // An unlit surface has no sunlight for a shadow to take away, so it skips the lookup.
+        var program = Get(_scene.Light.Shadows && !water && lit, water, textured);
         if (program != _bound)
         {
             Rlgl.EnableShader(program.Shader.Id);

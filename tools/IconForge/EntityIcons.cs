@@ -15,7 +15,7 @@ static class EntityIcons
     [
         ("Bridge", Bridge), ("MiniGrohot", MiniGrohot), ("Grohot", Grohot), ("Pump", Pump), ("Bank", Bank), ("Barn", Barn),
         ("TownHall", TownHall), ("WorkerHouse", WorkerHouse), ("WorkersGlobalStash", WorkersGlobalStash), ("Foundry", Foundry),
-        ("Crusher", Crusher), ("Cleaner", Cleaner), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
+        ("Crusher", Crusher), ("Cleaner", Cleaner), ("Flusher", Flusher), ("GoldPlant", GoldPlant), ("PlatinumPlant", PlatinumPlant),
         ("PrintingPress", PrintingPress), ("Pier", Pier), ("Jewelry", Jewelry), ("Drill", Drill), ("Generator", Generator),
         ("OrderBoard", OrderBoard), ("Truck", Truck), ("Excavator", Excavator), ("Bulldozer", Bulldozer),
         ("SmallShip", SmallShip),
@@ -451,6 +451,35 @@ static class EntityIcons
         c.RoundRect(44, 96, 40, 6, 3, Palette.WoodDark);
         Motifs.Nugget(c, V(56, 96), 6, Palette.OreGold, 51);
         Motifs.Nugget(c, V(72, 95), 5.5f, Palette.OreGold, 52);
+    }
+
+    static void Flusher(Canvas c)
+    {
+        Slab(c, 8, 100, 96, 20);
+        // The hopper of dirty red gold on its stilts at the back.
+        foreach (var x in (ReadOnlySpan<float>)[22, 50])
+            c.Line(V(x, 100), V(x, 46), 6, Palette.WoodDark);
+        c.Polygon(Palette.WoodPlank, V(14, 22), V(58, 22), V(46, 48), V(26, 48));
+        c.Ellipse(V(36, 22), 22, 6, Palette.OreDirty);
+        // The sluice sloping down to the right, its riffles red with gold, water running over it.
+        c.Polygon(Palette.WoodPlank, V(30, 50), V(40, 44), V(96, 80), V(90, 88));
+        c.Polygon(Palette.SeaShallow, V(34, 50), V(40, 47), V(93, 80), V(89, 84));
+        foreach (var t in (ReadOnlySpan<float>)[0.3f, 0.55f, 0.8f])
+            c.Line(V(34 + 56 * t, 49 + 33 * t), V(40 + 54 * t, 46 + 34 * t), 4, Palette.OreRedGold);
+        // The water wheel on the side.
+        c.Circle(V(94, 40), 20, Palette.WoodDark);
+        c.Circle(V(94, 40), 14, Palette.WoodPlank);
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3;
+            c.Line(V(94, 40), V(94 + 20 * MathF.Cos(a), 40 + 20 * MathF.Sin(a)), 5, Palette.WoodDark);
+        }
+        c.Circle(V(94, 40), 5, Palette.MetalDark);
+        // The tub of clean red gold at the sluice's foot.
+        c.RoundRect(70, 92, 42, 20, 5, Palette.WoodPlank);
+        c.RoundRect(70, 92, 42, 6, 3, Palette.WoodDark);
+        Motifs.Nugget(c, V(82, 92), 6, Palette.OreRedGold, 53);
+        Motifs.Nugget(c, V(98, 91), 5.5f, Palette.OreRedGold, 54);
     }
 
     static void GoldDrop(Canvas c, Vector2 tip, float size)

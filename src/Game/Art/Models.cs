@@ -32,6 +32,7 @@ public static class Models
         ["Grohot_Wheel"] = (MillModels.GrohotWheelPivot, Vector3.UnitZ),
         ["Pump_Wheel"] = (MillModels.PumpWheelPivot, Vector3.UnitZ),
         ["Cleaner_Drum"] = (PlantModels.CleanerDrumPivot, Vector3.UnitX),
+        ["Flusher_Wheel"] = (PlantModels.FlusherWheelPivot, Vector3.UnitX),
         ["GoldPlant_Stirrer"] = (PlantModels.GoldPlantStirrerPivot, Vector3.UnitY),
         ["PlatinumPlant_Fan"] = (PlantModels.PlatinumPlantFanPivot, Vector3.UnitZ),
         ["PrintingPress_Roller"] = (PlantModels.PrintingPressRollerPivot, Vector3.UnitX),

@@ -20,6 +20,9 @@ internal static class PlantModels
     /// Where PrintingPress_Roller turns (about local X) between the press's side plates.
     public static readonly Vector3 PrintingPressRollerPivot = new(0, 1.0f, 0);
 
+    /// Where Flusher_Wheel turns (about local X) on the flusher's east side, dipping into its trough.
+    public static readonly Vector3 FlusherWheelPivot = new(1.25f, 1.05f, -0.2f);
+
     /// A gold washer 2.8 wide (X), 2.2 deep, 2.4 tall: a hopper feeding a screening drum on two trestles, a water tank
     /// spraying into it and a sluice at the front running into a tub of clean gold.
     public static Mesh Cleaner(bool broken)
@@ -65,6 +68,68 @@ internal static class PlantModels
             b.Beam(new Vector3(x - 0.05f, 0, 0), new Vector3(x + 0.05f, 0, 0), 0.54f, 8, Palette.MachineYellow, caps: false);
         b.Box(new Vector3(-0.9f, 0.47f, -0.08f), new Vector3(0.9f, 0.56f, 0.08f), Palette.RoofCoral, bottom: false);
         b.Beam(new Vector3(-1.1f, 0, 0), new Vector3(1.1f, 0, 0), 0.07f, 5, Palette.MetalDark);
+    }
+
+    /// A flusher 2.8 wide (X), 2.4 deep, 2.3 tall: a hopper of dirty red gold on stilts at the back, a sluice sloping
+    /// down to the front over riffles with a water tank feeding it, a water-wheel trough on the east side and a tub of
+    /// clean red gold at the sluice's foot.
+    public static Mesh Flusher(bool broken)
+    {
+        var b = new MeshBuilder { Weathered = broken };
+        b.Box(new Vector3(-1.4f, 0, -1.2f), new Vector3(1.4f, 0.15f, 1.2f), Palette.StoneDark, Palette.StoneLight, bottom: false);
+        foreach (var x in (ReadOnlySpan<float>)[-0.95f, -0.05f])
+            foreach (var z in (ReadOnlySpan<float>)[-1.0f, -0.35f])
+                if (!broken || z < -0.5f) b.Box(new Vector3(x, 0.15f, z), new Vector3(x + 0.12f, 1.55f, z + 0.12f), Palette.WoodDark, bottom: false);
+        if (!broken) b.Prism(new Vector3(-0.45f, 1.45f, -0.65f), 0.22f, 0.6f, 0.7f, 4, Palette.WoodPlank, Palette.OreDirty, MathF.PI / 4);
+        // The sluice: a plank trough tilted down towards the camera, its riffles red with the gold they catch.
+        b.Push(new Vector3(-0.45f, 0.95f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, broken ? 0.75f : 0.45f));
+        b.BoxAt(Vector3.Zero, new Vector3(0.7f, 0.06f, 1.7f), Palette.WoodPlank, broken ? Palette.OreDirty : Palette.SeaShallow);
+        foreach (var x in (ReadOnlySpan<float>)[-0.37f, 0.37f])
+            b.BoxAt(new Vector3(x, 0.1f, 0), new Vector3(0.05f, 0.2f, 1.7f), Palette.WoodDark);
+        if (!broken)
+            foreach (var z in (ReadOnlySpan<float>)[-0.3f, 0.4f])
+                b.BoxAt(new Vector3(0, 0.06f, z), new Vector3(0.66f, 0.05f, 0.06f), Palette.OreRedGold);
+        b.Pop();
+        BuildingKit.Tank(b, new Vector3(-1.05f, 0.15f, 0.55f), 0.25f, broken ? 0.6f : 1.3f, Palette.SeaDeep, Palette.Metal);
+        if (!broken) BuildingKit.Pipe(b, new Vector3(-1.05f, 1.4f, 0.55f), new Vector3(-0.6f, 1.4f, -0.1f), 0.05f, Palette.Metal);
+        b.Box(new Vector3(0.8f, 0.15f, -1.0f), new Vector3(1.7f, 0.5f, 0.6f), Palette.WoodPlank, broken ? Palette.OreDirty : Palette.SeaDeep, bottom: false);
+        b.Box(new Vector3(-0.9f, 0, 1.45f), new Vector3(0.0f, 0.35f, 2.0f), Palette.WoodPlank, Palette.WoodDark, bottom: false);
+        if (!broken)
+        {
+            foreach (var x in (ReadOnlySpan<float>)[1.0f, 1.5f])
+                b.Box(new Vector3(x - 0.05f, 0.5f, -0.3f), new Vector3(x + 0.05f, 1.1f, -0.1f), Palette.WoodDark, bottom: false);
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.6f, 1.65f), (-0.3f, 1.78f)])
+                b.BoxAt(new Vector3(x, 0.38f, z), new Vector3(0.16f, 0.08f, 0.12f), Palette.OreRedGold);
+        }
+        else
+        {
+            b.Push(new Vector3(1.6f, 0.15f, 1.0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2 - 0.15f));
+            FlusherWheelShape(b);
+            b.Pop();
+            NatureModels.AddRubble(b, new ArtRandom(74), new Vector3(0.6f, 0, 1.5f), 0.7f, 5);
+        }
+        return b.Build(broken ? "Flusher_Broken" : "Flusher");
+    }
+
+    /// The flusher's water wheel, 1.1 across: a hub on an axle along X with paddles all round, centred on its pivot;
+    /// turn it about X while working.
+    public static Mesh FlusherWheel()
+    {
+        var b = new MeshBuilder();
+        FlusherWheelShape(b);
+        return b.Build("Flusher_Wheel");
+    }
+
+    static void FlusherWheelShape(MeshBuilder b)
+    {
+        b.Beam(new Vector3(-0.3f, 0, 0), new Vector3(0.3f, 0, 0), 0.06f, 5, Palette.MetalDark);
+        b.Beam(new Vector3(-0.12f, 0, 0), new Vector3(0.12f, 0, 0), 0.16f, 6, Palette.WoodDark);
+        for (var i = 0; i < 6; i++)
+        {
+            b.Push(default, Quaternion.CreateFromAxisAngle(Vector3.UnitX, i * MathF.PI / 3));
+            b.BoxAt(new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.42f, 0.05f), Palette.WoodPlank);
+            b.Pop();
+        }
     }
 
     /// A gold plant 3.2 wide (X), 2.8 deep, 2.6 tall: a works house at the west, a vat of molten gold at the east under

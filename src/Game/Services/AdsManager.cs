@@ -214,60 +214,27 @@ public sealed class AdsManager : Component
             if (main.IsMainThread) handler();
             else main.Post(handler);
         }
-        Action a1 = () => OnMain(SdkInitializationCompletedEvent);
-        Action<bool> a2 = v => OnMain(() => RewardedVideoAvailabilityChangedEvent(v));
-        Action a3 = () => OnMain(RewardedVideoAdStartedEvent);
-        Action a4 = () => OnMain(RewardedVideoAdEndedEvent);
-        Action<AdInfo> a5 = i => OnMain(() => RewardedVideoAdOpenedEvent(i));
-        Action<AdInfo> a6 = i => OnMain(() => RewardedVideoAdClosedEvent(i));
-        Action<AdError, AdInfo> a7 = (e, i) => OnMain(() => RewardedVideoAdShowFailedEvent(e, i));
-        Action<AdPlacement, AdInfo> a8 = (p, i) => OnMain(() => RewardedVideoAdRewardedEvent(p, i));
-        Action<AdPlacement, AdInfo> a9 = (p, i) => OnMain(() => RewardedVideoAdClickedEvent(p, i));
-        Action<ImpressionData> a10 = d => OnMain(() => ImpressionSuccessEvent(d));
-        Action<AdInfo> a11 = i => OnMain(() => InterstitialOnAdReadyEvent(i));
-        Action<AdError> a12 = e => OnMain(() => InterstitialOnAdLoadFailed(e));
-        Action<AdInfo> a13 = i => OnMain(() => InterstitialOnAdOpenedEvent(i));
-        Action<AdInfo> a14 = i => OnMain(() => InterstitialOnAdClickedEvent(i));
-        Action<AdInfo> a15 = i => OnMain(() => InterstitialOnAdShowSucceededEvent(i));
-        Action<AdError, AdInfo> a16 = (e, i) => OnMain(() => InterstitialOnAdShowFailedEvent(e, i));
-        Action<AdInfo> a17 = i => OnMain(() => InterstitialOnAdClosedEvent(i));
-        sdk.SdkInitializationCompleted += a1;
-        sdk.RewardedVideoAvailabilityChanged += a2;
-        sdk.RewardedVideoStarted += a3;
-        sdk.RewardedVideoEnded += a4;
-        sdk.RewardedVideoOpened += a5;
-        sdk.RewardedVideoClosed += a6;
-        sdk.RewardedVideoShowFailed += a7;
-        sdk.RewardedVideoRewarded += a8;
-        sdk.RewardedVideoClicked += a9;
-        sdk.ImpressionSucceeded += a10;
-        sdk.InterstitialReady += a11;
-        sdk.InterstitialLoadFailed += a12;
-        sdk.InterstitialOpened += a13;
-        sdk.InterstitialClicked += a14;
-        sdk.InterstitialShowSucceeded += a15;
-        sdk.InterstitialShowFailed += a16;
-        sdk.InterstitialClosed += a17;
-        Run.Unsubscribe = () =>
-        {
-            sdk.SdkInitializationCompleted -= a1;
-            sdk.RewardedVideoAvailabilityChanged -= a2;
-            sdk.RewardedVideoStarted -= a3;
-            sdk.RewardedVideoEnded -= a4;
-            sdk.RewardedVideoOpened -= a5;
-            sdk.RewardedVideoClosed -= a6;
-            sdk.RewardedVideoShowFailed -= a7;
-            sdk.RewardedVideoRewarded -= a8;
-            sdk.RewardedVideoClicked -= a9;
-            sdk.ImpressionSucceeded -= a10;
-            sdk.InterstitialReady -= a11;
-            sdk.InterstitialLoadFailed -= a12;
-            sdk.InterstitialOpened -= a13;
-            sdk.InterstitialClicked -= a14;
-            sdk.InterstitialShowSucceeded -= a15;
-            sdk.InterstitialShowFailed -= a16;
-            sdk.InterstitialClosed -= a17;
-        };
+        var undos = new List<Action>();
+        // Each handler goes on with its removal beside it, so the pair cannot drift apart.
+        void Hear<T>(Action<T> add, Action<T> remove, T handler) { add(handler); undos.Add(() => remove(handler)); }
+        Hear<Action>(h => sdk.SdkInitializationCompleted += h, h => sdk.SdkInitializationCompleted -= h, () => OnMain(SdkInitializationCompletedEvent));
+        Hear<Action<bool>>(h => sdk.RewardedVideoAvailabilityChanged += h, h => sdk.RewardedVideoAvailabilityChanged -= h, v => OnMain(() => RewardedVideoAvailabilityChangedEvent(v)));
+        Hear<Action>(h => sdk.RewardedVideoStarted += h, h => sdk.RewardedVideoStarted -= h, () => OnMain(RewardedVideoAdStartedEvent));
+        Hear<Action>(h => sdk.RewardedVideoEnded += h, h => sdk.RewardedVideoEnded -= h, () => OnMain(RewardedVideoAdEndedEvent));
+        Hear<Action<AdInfo>>(h => sdk.RewardedVideoOpened += h, h => sdk.RewardedVideoOpened -= h, i => OnMain(() => RewardedVideoAdOpenedEvent(i)));
+        Hear<Action<AdInfo>>(h => sdk.RewardedVideoClosed += h, h => sdk.RewardedVideoClosed -= h, i => OnMain(() => RewardedVideoAdClosedEvent(i)));
+        Hear<Action<AdError, AdInfo>>(h => sdk.RewardedVideoShowFailed += h, h => sdk.RewardedVideoShowFailed -= h, (e, i) => OnMain(() => RewardedVideoAdShowFailedEvent(e, i)));
+        Hear<Action<AdPlacement, AdInfo>>(h => sdk.RewardedVideoRewarded += h, h => sdk.RewardedVideoRewarded -= h, (p, i) => OnMain(() => RewardedVideoAdRewardedEvent(p, i)));
+        Hear<Action<AdPlacement, AdInfo>>(h => sdk.RewardedVideoClicked += h, h => sdk.RewardedVideoClicked -= h, (p, i) => OnMain(() => RewardedVideoAdClickedEvent(p, i)));
+        Hear<Action<ImpressionData>>(h => sdk.ImpressionSucceeded += h, h => sdk.ImpressionSucceeded -= h, d => OnMain(() => ImpressionSuccessEvent(d)));
+        Hear<Action<AdInfo>>(h => sdk.InterstitialReady += h, h => sdk.InterstitialReady -= h, i => OnMain(() => InterstitialOnAdReadyEvent(i)));
+        Hear<Action<AdError>>(h => sdk.InterstitialLoadFailed += h, h => sdk.InterstitialLoadFailed -= h, e => OnMain(() => InterstitialOnAdLoadFailed(e)));
+        Hear<Action<AdInfo>>(h => sdk.InterstitialOpened += h, h => sdk.InterstitialOpened -= h, i => OnMain(() => InterstitialOnAdOpenedEvent(i)));
+        Hear<Action<AdInfo>>(h => sdk.InterstitialClicked += h, h => sdk.InterstitialClicked -= h, i => OnMain(() => InterstitialOnAdClickedEvent(i)));
+        Hear<Action<AdInfo>>(h => sdk.InterstitialShowSucceeded += h, h => sdk.InterstitialShowSucceeded -= h, i => OnMain(() => InterstitialOnAdShowSucceededEvent(i)));
+        Hear<Action<AdError, AdInfo>>(h => sdk.InterstitialShowFailed += h, h => sdk.InterstitialShowFailed -= h, (e, i) => OnMain(() => InterstitialOnAdShowFailedEvent(e, i)));
+        Hear<Action<AdInfo>>(h => sdk.InterstitialClosed += h, h => sdk.InterstitialClosed -= h, i => OnMain(() => InterstitialOnAdClosedEvent(i)));
+        Run.Unsubscribe = () => { foreach (var undo in undos) undo(); };
     }
 
     // --- network callbacks ------------------------------------------------------------------

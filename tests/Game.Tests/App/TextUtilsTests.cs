@@ -87,7 +87,10 @@ public class TextUtilsTests
     public void String_hash_gives_the_stored_key_values(string text, int expected) =>
         Assert.Equal(expected, StringHash.Of(text));
 
-    [Fact]
-    public void Sound_flag_key_is_the_decimal_text_of_its_hash() =>
-        Assert.Equal("335600741", StringHash.KeyOf("IsSoundActive"));
+    [Theory]
+    [InlineData("IsSoundActive", "335600741")]
+    [InlineData("GraphicsSaveKey", "216175915")]
+    [InlineData("IsVibrationActive", "-1946272966")]
+    public void Settings_keys_are_the_decimal_text_of_their_hash(string text, string key) =>
+        Assert.Equal(key, StringHash.KeyOf(text));
 }

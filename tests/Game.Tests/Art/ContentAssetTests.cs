@@ -66,17 +66,20 @@ public sealed class ContentAssetTests
         _ => [],
     };
 
-    /// Every kind of entity the first level places (read from the entity data its objects point at), and the decor shop,
-    /// which has a building but no entity data.
+    /// Every kind of entity the first level places (read from the entity data its objects point at); a decor entity, a
+    /// kind that holds different buildings, by the icon its data names (the jewellery shop's "Entity_Jewelry").
     public static TheoryData<string> PlacedKinds()
     {
         using var scene = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Scenes", "Location_1.scene.json")), WithComments);
-        var kinds = new SortedSet<string>(StringComparer.Ordinal) { "Jewelry" };
+        var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var asset in AssetsIn(scene.RootElement).Where(a => a.StartsWith("Data/Entities/", StringComparison.Ordinal)).Distinct())
         {
             using var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, asset + ".json")), WithComments);
             if (data.RootElement.GetProperty("fields").TryGetProperty("_entityData", out var entity))
-                kinds.Add(Enum.Parse<BaseEntityType>(entity.GetProperty("_baseEntityType").GetString()!).ToString());
+            {
+                var kind = Enum.Parse<BaseEntityType>(entity.GetProperty("_baseEntityType").GetString()!);
+                kinds.Add(kind == BaseEntityType.Decor ? entity.GetProperty("_entityIcon").GetString()!["Entity_".Length..] : kind.ToString());
+            }
         }
         return [.. kinds];
     }

@@ -18,9 +18,22 @@ public static class WorldProgressionCheck
     /// The entities and objects the tutorial chain sends the player to.
     public static readonly string[] ChainObjects =
     [
-        "Bridge_1", "MiniGrohot_1", "Bridge_2", "Bank_1", "Blocker_1", "Pump_1", "Jewelry", "Bridge_3", "Grohot_1",
+        "Bridge_1", "MiniGrohot_1", "Bridge_2", "Bank_1", "Blocker_1", "Pump_1", "Decor_1", "Bridge_3", "Grohot_1",
         "Barn_1", "Pump_2", "WorkerHouse_1", "TownHall_1", "WorkersGlobalStash_1", "Foundry_1", "Bridge_4",
         "Crusher_1", "Cleaner_1", "GoldPlant_1", "Bridge_5", "PlatinumPlant_1", "PrintingPress_1",
+    ];
+
+    /// The production chains the level holds whole: a source yields the first resource and, for each step, a machine
+    /// turns one resource into the next, down to Money.
+    public static readonly ResourceType[][] MoneyChains =
+    [
+        [ResourceType.Wood, ResourceType.Money],
+        [ResourceType.Rock, ResourceType.Sand, ResourceType.Dust, ResourceType.Money],
+        [ResourceType.Sand, ResourceType.Dust, ResourceType.Money],
+        [ResourceType.SandOre, ResourceType.Dust, ResourceType.Money],
+        [ResourceType.Gold, ResourceType.GoldIngot, ResourceType.Platinum, ResourceType.Money],
+        [ResourceType.RockWithGold, ResourceType.YellowGold, ResourceType.GoldIngot, ResourceType.Platinum, ResourceType.Money],
+        [ResourceType.DirtyRedGold, ResourceType.RedGold, ResourceType.Money],
     ];
 
     public static List<string> Check(ContentStore store, string scenePath)
@@ -118,6 +131,16 @@ public static class WorldProgressionCheck
             yield return $"{scenePath}: {type} is gathered in the level but no machine leads it to Money";
         foreach (var (name, type) in made.Where(m => !toMoney.Contains(m.Type)).OrderBy(m => m.Name))
             yield return $"{scenePath}: {name} makes {type}, which no machine leads to Money";
+
+        foreach (var chain in MoneyChains)
+        {
+            var name = string.Join(" → ", chain);
+            if (!yielded.Contains(chain[0])) yield return $"{scenePath}: the chain {name} is not whole: no source yields {chain[0]}";
+            foreach (var (from, to) in chain.Zip(chain.Skip(1)))
+            {
+                if (!exchanges.Any(e => e.Input == from && e.Output == to)) yield return $"{scenePath}: the chain {name} is not whole: no machine turns {from} into {to}";
+            }
+        }
 
         var supplied = yielded.Concat(made.Select(m => m.Type)).ToHashSet();
         foreach (var (name, input, _) in exchanges.Where(e => e.Name.StartsWith("Bank_", StringComparison.Ordinal) is false && !supplied.Contains(e.Input)).OrderBy(e => e.Name))

@@ -32,7 +32,9 @@ public sealed class WorldProgressionCheckTests
                   { "name": "Island_B", "position": [ 1, 0, 2 ], "components": [ { "type": "Island", "fields": { "islandsBlockers": [ { "ref": "rubble" } ] } } ] },
                   { "name": "Rubble", "id": "rubble", "components": [ { "type": "ObjectBlocker", "fields": { "UniqueIdentifier": "rubble-1" } } ] },
                   { "name": "Loose", "components": [ { "type": "ObjectBlocker", "fields": { "UniqueIdentifier": "7c1d52a4-93e0-4f6b-8a2d-5e4b1f0c9d31", "_blockerType": "Location" } } ] },
-                  { "prefab": "Prefabs/Sources/SandSpot", "name": "Ore", "overrides": [ { "path": "", "type": "ResourceSource", "fields": { "_resourceSourceData": { "asset": "Data/Sources/SandOre" } } } ] }
+                  { "prefab": "Prefabs/Sources/SandSpot", "name": "Ore", "overrides": [ { "path": "", "type": "ResourceSource", "fields": { "_resourceSourceData": { "asset": "Data/Sources/SandOre" } } } ] },
+                  { "prefab": "Prefabs/Sources/GoldOre", "name": "RedOre", "overrides": [ { "path": "", "type": "ResourceSource", "fields": { "_resourceSourceData": { "asset": "Data/Sources/DirtyRedGold" } } } ] },
+                  { "prefab": "Prefabs/Entities/Bank", "name": "Decor_1", "overrides": [ { "path": "", "type": "ResourceExchanger", "fields": { "_entityDataContainer": { "asset": "Data/Entities/Jewelry" } } } ] }
                 ] }
                 """);
 
@@ -47,6 +49,11 @@ public sealed class WorldProgressionCheckTests
             Assert.Contains("Scenes/Bad: Loose > ObjectBlocker: no island lists it, so it is never offered for a video", errors);
             Assert.Contains("Scenes/Bad: the tutorial chain's Grohot_1 is not in the level", errors);
             Assert.Contains("Scenes/Bad: SandOre is gathered in the level but no machine leads it to Money", errors);
+            // The shop buys red gold, but with no flusher the dirty red gold never becomes any.
+            Assert.Contains("Scenes/Bad: the chain DirtyRedGold → RedGold → Money is not whole: no machine turns DirtyRedGold into RedGold", errors);
+            Assert.DoesNotContain("Scenes/Bad: the chain DirtyRedGold → RedGold → Money is not whole: no machine turns RedGold into Money", errors);
+            Assert.Contains("Scenes/Bad: the chain Gold → GoldIngot → Platinum → Money is not whole: no source yields Gold", errors);
+            Assert.Contains("Scenes/Bad: Decor_1 takes RedGold, which nothing in the level yields or makes", errors);
         }
         finally
         {

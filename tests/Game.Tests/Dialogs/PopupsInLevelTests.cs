@@ -110,6 +110,6 @@ public sealed class PopupsInLevelTests : IDisposable
         var factory = Popups.Get<FactoryDialog>()!;
         Assert.Equal(["Drill_1"], factory.TabController!.ActiveTab!.TabContext!.DialogItems.Select(r => r.ItemData!.SceneObject.Name));
         factory.TabController.Tabs[1]._tabButton!.Clicked.Invoke();
-        Assert.Equal(["MiniGrohot_1", "Grohot_1", "Cleaner_1", "Foundry_1", "GoldPlant_1", "PlatinumPlant_1", "Crusher_1"], factory.TabController.ActiveTab!.TabContext!.DialogItems.Select(r => r.ItemData!.SceneObject.Name));
+        Assert.Equal(["Flusher_1", "MiniGrohot_1", "Grohot_1", "Cleaner_1", "Foundry_1", "GoldPlant_1", "PlatinumPlant_1", "Crusher_1"], factory.TabController.ActiveTab!.TabContext!.DialogItems.Select(r => r.ItemData!.SceneObject.Name));
     }
 }

@@ -33,6 +33,8 @@ public sealed class LocationOnePlanTests(BootedLevel level) : IClassFixture<Boot
         { "GoldPlant_1", BaseEntityType.GoldPlant, false },
         { "PlatinumPlant_1", BaseEntityType.PlatinumPlant, false },
         { "PrintingPress_1", BaseEntityType.PrintingPress, false },
+        { "Flusher_1", BaseEntityType.Flusher, false },
+        { "Decor_1", BaseEntityType.Decor, true },
     };
 
     [Theory]

@@ -55,6 +55,49 @@ public abstract class ProductionChainsInLevelTests : IDisposable
         }
     }
 
+    /// The red-gold chain: location 4's flusher cleans dirty red gold in batches of the sieve's damage, and the town's
+    /// jewellery shop, whose canvas trigger is the tutorial's visit, buys the red gold.
+    public sealed class RedGold : ProductionChainsInLevelTests
+    {
+        [Fact]
+        public void The_flusher_cleans_dirty_red_gold_in_batches_of_the_sieves_damage_and_the_jewellery_shop_pays_for_it()
+        {
+            Boot.Host.MakeCurrent();
+            var player = Isleworks.Game.Gameplay.Resources.ResourceStash.PlayerStash!;
+            var flusher = Entity<ResourceExchanger>(BaseEntityType.Flusher, 1);
+            flusher.ForcePurchase(false, false);
+            Boot.Seconds(0.5);
+            Assert.Equal(40, flusher.CurrentOutgoingResourceMaxAmount); // the first sieve's damage: 10, times the game's tool factor of 4
+
+            player.AppendResourceValue(ResourceType.DirtyRedGold, 30, false);
+            flusher.TransferFromExternalToInternalStash(player, false, [ResourceType.DirtyRedGold], 30, true, 0);
+            Assert.Equal(0, player.GetResource(ResourceType.DirtyRedGold)!.Value);
+            Boot.Seconds(3.2); // one 3 s cycle: two dirty for each clean one
+            Assert.Equal((0L, 15L), (flusher.ResourceStash.GetResource(ResourceType.DirtyRedGold)!.Value, flusher.ResourceStash.GetResource(ResourceType.RedGold)!.Value));
+
+            var entered = new List<BaseEntityType>();
+            void Listen(Isleworks.Game.App.Events.Bundle b) => entered.Add(b.Get<BaseEntityType>(Isleworks.Game.App.Events.BundleKeys.BASE_ENTITY_TYPE));
+            Isleworks.Game.App.Events.Messenger.AddListener(Isleworks.Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER, Listen);
+            try
+            {
+                flusher.TransferFromInternalToExternalStash(player, false, [ResourceType.RedGold], long.MaxValue, true, 0);
+                var shop = Entity<ResourceExchanger>(BaseEntityType.Decor, 1);
+                Assert.True(shop.IsPurchased);
+                Isleworks.Game.Gameplay.Player.Player.Of(Boot.Host)!.Transform.Position = shop.Transform.Position + new System.Numerics.Vector3(-0.9f, 0, 2.6f);
+                long money = player.GetResource(ResourceType.Money)!.Value;
+                Boot.Seconds(4);
+
+                Assert.Contains(BaseEntityType.Decor, entered);
+                Assert.Equal(0, player.GetResource(ResourceType.RedGold)!.Value);
+                Assert.Equal(money + 15 * 45, player.GetResource(ResourceType.Money)!.Value);
+            }
+            finally
+            {
+                Isleworks.Game.App.Events.Messenger.RemoveListener(Isleworks.Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER, Listen);
+            }
+        }
+    }
+
     /// The pumps beside the grinders.
     public sealed class Pumps : ProductionChainsInLevelTests
     {

@@ -93,16 +93,25 @@ public sealed class ModuleSequenceTests : IDisposable
         Assert.Equal(["hint runs", "hint stops"], _log);
     }
 
-    [Fact]
-    public void A_module_that_fails_is_logged_and_does_not_hold_its_sequence()
+    [Theory]
+    [InlineData(false, "dialog broke")]
+    [InlineData(true, "has broken task module")] // an entry the data left empty
+    public void A_module_that_fails_is_logged_and_does_not_hold_its_sequence(bool empty, string logged)
     {
-        StepModule broken = new("dialog", _log) { Throws = true }, next = new("arrow", _log);
-        Sequence(broken, next).Enable();
+        StepModule broken = new("dialog", _log) { Throws = true }, next = new("arrow", _log), last = new("mentor", _log);
+        TaskModuleSequence sequence = Sequence(empty ? null! : broken, next, last);
+        sequence.OnCompleteAction = SequenceCompleteActionType.StartTask;
+        sequence.Enable();
+        EventTask task = Task(StateSwitchType.Manual);
 
-        Task().Init();
+        task.Init();
+        Assert.Equal(empty ? ["arrow runs"] : ["dialog runs", "arrow runs"], _log);
+        next.Finish();
+        last.Finish();
 
-        Assert.Equal(["dialog runs", "arrow runs"], _log);
-        Assert.NotEmpty(_world.LogLines("dialog broke"));
+        Assert.NotEmpty(_world.LogLines(logged));
+        Assert.Equal(TaskState.InProgress, task.CurrentTaskState);
+        Assert.False(sequence.IsRunning);
     }
 
     [Fact]

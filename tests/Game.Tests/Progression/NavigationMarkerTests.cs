@@ -216,7 +216,7 @@ public sealed class NavigationMarkerTests : IDisposable
     }
 
     [Fact]
-    public void A_stopped_marker_drops_its_handlers_so_the_next_guiding_ending_does_not_call_them()
+    public void A_stopped_marker_drops_its_handlers_and_a_guiding_taken_over_hears_the_end_of_the_one_that_took_it()
     {
         var first = 0;
         Guide(CompleteType.Duration, duration: 30, done: () => first++);
@@ -230,8 +230,25 @@ public sealed class NavigationMarkerTests : IDisposable
 
         Guide(CompleteType.Duration, duration: 30, done: () => first++);
         Guide(CompleteType.Duration, duration: 0.2f); // taken over before it ended
+        Guide(CompleteType.Duration, duration: 0.2f); // and again: still one handler to call
         _world.Seconds(0.5);
-        Assert.Equal(0, first);
+        Assert.Equal(1, first);
+
+        // A caller that ends its part takes its handler back and leaves the guiding that took over running.
+        Action mine = () => first++;
+        Guide(CompleteType.Duration, duration: 30, done: mine);
+        Assert.True(_marker.IsGuidingFor(mine));
+        Guide(CompleteType.Duration, duration: 0.2f, done: () => second++);
+        Assert.False(_marker.IsGuidingFor(mine));
+        _marker.Stop(mine);
+        Assert.True(_marker.IsGuiding);
+        _world.Seconds(0.5);
+        Assert.Equal((1, 2), (first, second));
+
+        Guide(CompleteType.Duration, duration: 30, done: mine);
+        _marker.Stop(mine);
+        Assert.False(_marker.IsGuiding);
+        Assert.Same(_home, _marker.Transform.Parent);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Isleworks.Engine;
 using Isleworks.Engine.Injection;
+using Isleworks.Engine.UI;
 using Isleworks.Game.App.Run;
 
 namespace Isleworks.Game.App.Events;
@@ -42,6 +43,22 @@ public static class Subscriptions
     {
         bus.Subscribe(handler);
         owner.UndoOnDisable(() => bus.Unsubscribe(handler));
+    }
+
+    /// Hears a widget's event (a button's click) while the component is enabled; nothing when there is no widget.
+    public static void ListenWhileEnabled(this Component owner, UiEvent? source, Action handler)
+    {
+        if (source is null) return;
+        source.AddListener(handler);
+        owner.UndoOnDisable(() => source.RemoveListener(handler));
+    }
+
+    /// Hears a widget's value event (a slider, a toggle, a text field) while the component is enabled.
+    public static void ListenWhileEnabled<T>(this Component owner, UiValueEvent<T>? source, Action<T> handler)
+    {
+        if (source is null) return;
+        source.AddListener(handler);
+        owner.UndoOnDisable(() => source.RemoveListener(handler));
     }
 
     /// Any other event (an instance event of another object): subscribed now, unsubscribed on disable.

@@ -26,6 +26,7 @@ public sealed class GameManager : Component
     [Serialized] public Gameplay.Boosters.BoosterZonesController? boosterSpawner;
     [Serialized] public World.Orders.OrdersResourceValuesContainer? ordersResourceValuesContainer;
     [Serialized] public World.Progression.FogColourData? fogColourData;
+    [Serialized] public Screen.MaterialContainer? materialContainer;
 
     SignalBus? _signalBus;
 
@@ -44,6 +45,9 @@ public sealed class GameManager : Component
     /// <summary>What one unit of each resource is worth in the order board's rewards.</summary>
     public static World.Orders.OrdersResourceValuesContainer? OrdersResourceValuesContainer => Level?.OrdersResourceValuesContainer;
     public static World.Progression.FogColourData? FogColourData => Level?.FogColourData;
+
+    /// <summary>The level's shared materials by kind (the ground's materials per graphics quality among them).</summary>
+    public static Screen.MaterialContainer? MaterialContainer => Level?.MaterialContainer;
     public static Transform? GarbageParent => Level?.GarbageParent is { } parent && parent.Exists() ? parent : null;
 
     /// <summary>The running level's registry of entities, the player and navigation targets.</summary>
@@ -56,7 +60,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         var run = GameRun.Of(Host);
-        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, BoosterSpawner = boosterSpawner, OrdersResourceValuesContainer = ordersResourceValuesContainer, FogColourData = fogColourData, SignalBus = _signalBus };
+        _published = new LevelServices(this) { AudioManager = audioManager, GraphicsManager = graphicsManager, VibrationController = vibrationController, BoosterSetup = boosterSetup, BoosterSpawner = boosterSpawner, OrdersResourceValuesContainer = ordersResourceValuesContainer, FogColourData = fogColourData, MaterialContainer = materialContainer, SignalBus = _signalBus };
         run.Level = _published;
         Host.Time.TargetFrameRate = targetFps;
         TweenRunner.Of(Host).SetCapacity(2500, 2500);

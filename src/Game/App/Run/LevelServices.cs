@@ -17,5 +17,6 @@ public sealed class LevelServices(GameManager manager)
     public Gameplay.Boosters.BoosterZonesController? BoosterSpawner { get; init; }
     public World.Orders.OrdersResourceValuesContainer? OrdersResourceValuesContainer { get; init; }
     public World.Progression.FogColourData? FogColourData { get; init; }
+    public Screen.MaterialContainer? MaterialContainer { get; init; }
     public Transform? GarbageParent { get; set; }
 }

@@ -35,17 +35,12 @@ public sealed class UiResourceExchangerExchangeElement : Component
 
     protected override void OnEnable()
     {
-        _sellAmountSlider?.ValueChanged.AddListener(OnSliderChanged);
-        _sellButton?.Clicked.AddListener(OnSellClick);
+        this.ListenWhileEnabled(_sellAmountSlider?.ValueChanged, OnSliderChanged);
+        this.ListenWhileEnabled(_sellButton?.Clicked, OnSellClick);
         this.ListenWhileEnabled(MessengerKeys.PLAYER_RESOURCE_UPDATED, UpdateElement);
     }
 
-    protected override void OnDisable()
-    {
-        _sellAmountSlider?.ValueChanged.RemoveListener(OnSliderChanged);
-        _sellButton?.Clicked.RemoveListener(OnSellClick);
-        UnsubscribeStash();
-    }
+    protected override void OnDisable() => UnsubscribeStash();
 
     protected override void OnDestroy() => UnsubscribeStash();
 

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Engine.Injection;
 using Isleworks.Engine.UI.Widgets;
@@ -18,14 +19,8 @@ public sealed class FactoryDialogInitializer : Component
 
     protected override void OnEnable()
     {
-        _factoryButton?.Clicked.AddListener(CreateFactoryDialog);
-        _workerOverviewButton?.Clicked.AddListener(CreateWorkerOverviewDialog);
-    }
-
-    protected override void OnDisable()
-    {
-        _factoryButton?.Clicked.RemoveListener(CreateFactoryDialog);
-        _workerOverviewButton?.Clicked.RemoveListener(CreateWorkerOverviewDialog);
+        this.ListenWhileEnabled(_factoryButton?.Clicked, CreateFactoryDialog);
+        this.ListenWhileEnabled(_workerOverviewButton?.Clicked, CreateWorkerOverviewDialog);
     }
 
     public void CreateFactoryDialog() => _signalBus?.Fire(new ShowFactoryDialog());

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 
 namespace Isleworks.Game.Dialogs.Tabs;
@@ -23,12 +24,7 @@ public class TabController<T> : Component where T : class
 
     protected override void OnEnable()
     {
-        foreach (var tab in _tabs) tab.ClickTabButton += OnClickTabButton;
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var tab in _tabs) tab.ClickTabButton -= OnClickTabButton;
+        foreach (var tab in _tabs) this.ListenWhileEnabled(() => tab.ClickTabButton += OnClickTabButton, () => tab.ClickTabButton -= OnClickTabButton);
     }
 
     /// Makes, in the host's pools, the rows every tab will list, and for each tab the extra small views its rows

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Resources;
@@ -33,10 +34,8 @@ public class Tab<T> : Component where T : class
     protected override void OnEnable()
     {
         if (!_isInitialized && _blackoutImage is not null) _blackoutImage.Color = _hideColor;
-        _tabButton?.Clicked.AddListener(OnTabButtonClick);
+        this.ListenWhileEnabled(_tabButton?.Clicked, OnTabButtonClick);
     }
-
-    protected override void OnDisable() => _tabButton?.Clicked.RemoveListener(OnTabButtonClick);
 
     public virtual void ShowTabContext()
     {

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Bars;
 
@@ -9,9 +10,7 @@ public abstract class UpgradeableDialogItem<T> : DialogItem<T> where T : class
     public UiButton? _upgradeButton;
     public UIButtonInteractableView? _uiButtonInteractableView;
 
-    protected override void OnEnable() => _upgradeButton?.Clicked.AddListener(OnUpgradeButtonClick);
-
-    protected override void OnDisable() => _upgradeButton?.Clicked.RemoveListener(OnUpgradeButtonClick);
+    protected override void OnEnable() => this.ListenWhileEnabled(_upgradeButton?.Clicked, OnUpgradeButtonClick);
 
     public abstract void OnUpgradeButtonClick();
 }

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Collections;
 using System.Numerics;
 using Isleworks.Engine;
@@ -40,19 +41,13 @@ public sealed class ResourceAnimationController : Component
 
     protected override void OnEnable()
     {
-        if (_visibilityCheck is null) return;
-        _visibilityCheck.BecameVisible += OnBecameVisible;
-        _visibilityCheck.BecameInvisible += OnBecameInvisible;
-        if (_visibilityCheck.IsVisible) OnBecameVisible();
+        if (_visibilityCheck is not { } check) return;
+        this.ListenWhileEnabled(() => check.BecameVisible += OnBecameVisible, () => check.BecameVisible -= OnBecameVisible);
+        this.ListenWhileEnabled(() => check.BecameInvisible += OnBecameInvisible, () => check.BecameInvisible -= OnBecameInvisible);
+        if (check.IsVisible) OnBecameVisible();
     }
 
-    protected override void OnDisable()
-    {
-        if (_visibilityCheck is null) return;
-        _visibilityCheck.BecameVisible -= OnBecameVisible;
-        _visibilityCheck.BecameInvisible -= OnBecameInvisible;
-        _isVisible = false;
-    }
+    protected override void OnDisable() => _isVisible = false;
 
     /// Captures the rest pose; runs when created and again when the source sets itself up.
     public void InitAnimation()

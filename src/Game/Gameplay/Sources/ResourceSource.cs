@@ -105,6 +105,7 @@ public sealed class ResourceSource : Component
         if (_currentHealth <= 0) _currentResourceAmount = 0;
         store.SetDouble(_currentResourceValueSaveKey, _currentResourceAmount);
 
+        if (GameManager.VibrationController.Exists()) GameManager.VibrationController!.Vibrate(App.Settings.HapticKind.LightImpact);
         if (GameManager.AudioManager.Exists()) GameManager.AudioManager!.PLaySfx(ResourceType, Transform);
         resourceDestroyablePartsController?.DestroyParts(InitialHealth, _currentHealth, toolHitPointTransform);
         var yield = (long)Math.Floor(old) - (long)Math.Floor(_currentResourceAmount);

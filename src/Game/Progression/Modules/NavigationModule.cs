@@ -26,6 +26,11 @@ public sealed class NavigationModule : TaskModule
     [Serialized] public bool _instantiateCopy;
 
     private INavigationMarker? _cashedMarkerController;
+    private INavigationMarker? _ownCopy;
+    private Action? _markerDone;
+
+    // One handler for every start, so the marker knows this step's guiding from one that took it over.
+    private Action MarkerDone => _markerDone ??= DelayedOnWorkDone;
 
     /// <summary>The marker in use, while the step runs.</summary>
     public INavigationMarker? CashedMarker => _cashedMarkerController;
@@ -46,9 +51,9 @@ public sealed class NavigationModule : TaskModule
                     return;
                 }
 
-                if (_instantiateCopy) ui = ui.CreateCopy();
+                if (_instantiateCopy) ui = OwnCopy(ui.CreateCopy);
                 _cashedMarkerController = ui;
-                ui.SetupMarker(_uiMarkerDirection, target, _duration, DelayedOnWorkDone, _completeType, _showTargetDuration, _unlimitedDuration);
+                ui.SetupMarker(_uiMarkerDirection, target, _duration, MarkerDone, _completeType, _showTargetDuration, _unlimitedDuration);
                 break;
             case MarkerType.InWorld:
                 if (NavigationMarkers.InWorld is not { } world)
@@ -57,9 +62,9 @@ public sealed class NavigationModule : TaskModule
                     return;
                 }
 
-                if (_instantiateCopy) world = world.CreateCopy();
+                if (_instantiateCopy) world = OwnCopy(world.CreateCopy);
                 _cashedMarkerController = world;
-                world.SetupMarker(target, _duration, DelayedOnWorkDone, _completeType, _showTargetDuration, _unlimitedDuration);
+                world.SetupMarker(target, _duration, MarkerDone, _completeType, _showTargetDuration, _unlimitedDuration);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(_markerType), _markerType, "only InWorld and UI markers exist");
@@ -73,10 +78,23 @@ public sealed class NavigationModule : TaskModule
         DelayedOnWorkDone();
     }
 
+    // A step started again guides with the copy it already made.
+    private T OwnCopy<T>(Func<T> create)
+        where T : class, INavigationMarker
+    {
+        if (_ownCopy is T copy && copy.IsAlive) return copy;
+        T made = create();
+        _ownCopy = made;
+        return made;
+    }
+
+    /// <summary>Ends this step's guiding (not one that took the shared marker over) and takes its copy out of the scene.</summary>
     protected override void StopWork()
     {
-        if (_cashedMarkerController is { IsAlive: true } marker) marker.Stop();
+        if (_cashedMarkerController is { IsAlive: true } marker) marker.Stop(MarkerDone);
         _cashedMarkerController = null;
+        if (_ownCopy is { IsAlive: true } copy) copy.DestroyCopy();
+        _ownCopy = null;
     }
 
     public Transform? GetTargetTransform()

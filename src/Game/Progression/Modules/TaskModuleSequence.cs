@@ -118,7 +118,9 @@ public sealed class TaskModuleSequence
         if (currentModuleIndex == 0) invokedInstancesCount++;
         if (TaskModules[currentModuleIndex] is not { } module)
         {
+            // Passed over like a step that failed, so the steps after it still run.
             Log.Error($"{TargetTaskUniqueKey} has broken task module !");
+            OnModuleCompleted(cashedTask);
             return;
         }
 

@@ -7,9 +7,9 @@ namespace Isleworks.Game.Progression.Navigation;
 
 /// <summary>
 /// A navigation arrow started with a target, a time and a handler: it ticks its kind's behaviour every fixed
-/// step, and when its work is done calls the handler, hides and goes back to where it was made. The handlers
-/// belong to the guiding that set them up: stopping the marker or starting it again drops them, so a guiding
-/// that was taken over never hears the end of the next one.
+/// step, and when its work is done calls the handler, hides and goes back to where it was made. A guiding taken
+/// over by a new one keeps its handler, so its step ends when the marker next finishes by itself; a caller that
+/// ends its own part (<see cref="Stop(Action)"/>) takes its handler back and hides the arrow only while it is its own.
 /// </summary>
 public abstract class BaseNavigationMarkerConroller : Component, INavigationMarker
 {
@@ -23,6 +23,7 @@ public abstract class BaseNavigationMarkerConroller : Component, INavigationMark
     Transform? _cashedStartParent;
     bool _isInited;
     Routine? _navigation;
+    Action? _guidingHandler;
 
     public event Action? OnWorkDone;
 
@@ -58,21 +59,45 @@ public abstract class BaseNavigationMarkerConroller : Component, INavigationMark
         Validate(target, completeType);
         StopAllRoutines();
         _navigation = null;
-        OnWorkDone = null;
         _aboveTargetDuration = aboveTargetDuration;
         _unlimitedDuration = unlimitedDuration;
         _arrowAnimator?.Setup();
         Init(target, completeType);
         IsGuiding = true;
         _navigation = StartRoutine(Navigation(duration));
-        if (onWorkDoneCallback is not null) OnWorkDone += onWorkDoneCallback;
+        _guidingHandler = onWorkDoneCallback;
+        if (onWorkDoneCallback is not null && !IsSubscribed(onWorkDoneCallback)) OnWorkDone += onWorkDoneCallback;
     }
 
-    /// <summary>Ends the guiding from outside: the arrow hides and returns; its handlers are dropped uncalled.</summary>
+    /// <summary>Ends the guiding from outside: the arrow hides and returns; every handler is dropped uncalled.</summary>
     public void Stop()
     {
         OnWorkDone = null;
+        _guidingHandler = null;
         StopGuiding();
+    }
+
+    /// <summary>
+    /// Ends the part of the caller that set the marker up with this handler: the handler is dropped uncalled, and
+    /// the arrow hides only when the running guiding is still that caller's, not one that took the marker over.
+    /// </summary>
+    public void Stop(Action onWorkDone)
+    {
+        OnWorkDone -= onWorkDone;
+        if (!IsGuiding || _guidingHandler != onWorkDone) return;
+        _guidingHandler = null;
+        StopGuiding();
+    }
+
+    /// <summary>Whether the marker guides for the caller that set it up with this handler.</summary>
+    public bool IsGuidingFor(Action onWorkDone) => IsGuiding && _guidingHandler == onWorkDone;
+
+    /// <summary>Takes a copy made from a template out of the scene; the level's own marker stays.</summary>
+    public void DestroyCopy()
+    {
+        if (_levelShared) throw new InvalidOperationException($"{SceneObject.Name} is the level's own navigation marker, not a copy");
+        Stop();
+        SceneObject.Destroy();
     }
 
     public virtual void SetActive(bool state) => _arrowAnimator?.SetActive(state, _isInited);
@@ -106,6 +131,7 @@ public abstract class BaseNavigationMarkerConroller : Component, INavigationMark
     {
         var handlers = OnWorkDone;
         OnWorkDone = null;
+        _guidingHandler = null;
         StopGuiding();
         handlers?.Invoke();
     }
@@ -126,6 +152,8 @@ public abstract class BaseNavigationMarkerConroller : Component, INavigationMark
             yield return WaitFixedStep.Instance;
         }
     }
+
+    bool IsSubscribed(Action handler) => OnWorkDone?.GetInvocationList().Contains(handler) == true;
 
     void StopGuiding()
     {

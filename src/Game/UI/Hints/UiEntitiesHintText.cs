@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Globalization;
 using Isleworks.Engine;
 using Isleworks.Engine.Localization;
@@ -20,19 +21,11 @@ public sealed class UiEntitiesHintText : Component
 
     BaseGameEntity? _targetGameEntity;
     bool _initialized;
-    Localization? _subscribed;
 
     protected override void OnEnable()
     {
-        _subscribed = Host.GetService<Localization>();
-        if (_subscribed is not null) _subscribed.LanguageChanged += UpdateText;
+        if (Host.GetService<Localization>() is { } texts) this.ListenWhileEnabled(() => texts.LanguageChanged += UpdateText, () => texts.LanguageChanged -= UpdateText);
         UpdateText();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.LanguageChanged -= UpdateText;
-        _subscribed = null;
     }
 
     public void Init(BaseGameEntity targetGameEntity)

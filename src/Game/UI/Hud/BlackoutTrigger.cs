@@ -11,9 +11,7 @@ public sealed class BlackoutTrigger : Component
 
     public event Action<UiButton>? TriggerBlackoutButtonClick;
 
-    protected override void OnEnable() => _triggerBlackOutButton?.Clicked.AddListener(OnClick);
-
-    protected override void OnDisable() => _triggerBlackOutButton?.Clicked.RemoveListener(OnClick);
+    protected override void OnEnable() => this.ListenWhileEnabled(_triggerBlackOutButton?.Clicked, OnClick);
 
     void OnClick()
     {

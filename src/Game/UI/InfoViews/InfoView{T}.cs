@@ -29,12 +29,7 @@ public abstract class InfoView<T> : Component where T : class
 
     protected override void OnEnable()
     {
-        if (BlackoutTrigger is not null) BlackoutTrigger.TriggerBlackoutButtonClick += OnInfoButtonClick;
-    }
-
-    protected override void OnDisable()
-    {
-        if (BlackoutTrigger is not null) BlackoutTrigger.TriggerBlackoutButtonClick -= OnInfoButtonClick;
+        if (BlackoutTrigger is { } trigger) this.ListenWhileEnabled(() => trigger.TriggerBlackoutButtonClick += OnInfoButtonClick, () => trigger.TriggerBlackoutButtonClick -= OnInfoButtonClick);
     }
 
     protected override void OnDestroy()

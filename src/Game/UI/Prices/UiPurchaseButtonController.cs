@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Level;
@@ -28,11 +29,9 @@ public sealed class UiPurchaseButtonController : BaseUiPricesController
     protected override void OnEnable()
     {
         if (Entity is null) return;
-        _button?.Clicked.AddListener(Purchase);
+        this.ListenWhileEnabled(_button?.Clicked, Purchase);
         Refresh();
     }
-
-    protected override void OnDisable() => _button?.Clicked.RemoveListener(Purchase);
 
     /// Points the button at an entity (the name widget does this) and builds its prices when they exist.
     public void SetEntity(Component entity)

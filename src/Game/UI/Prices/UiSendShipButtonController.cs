@@ -45,13 +45,11 @@ public sealed class UiSendShipButtonController : BaseUiPricesController
     protected override void OnEnable()
     {
         if (Ship is null) return;
-        _button?.Clicked.AddListener(SendShip);
+        this.ListenWhileEnabled(_button?.Clicked, SendShip);
         this.ListenWhileEnabled(MessengerKeys.PLAYER_TOOL_STATS_UPDATED, UpdatePrices);
         this.ListenWhileEnabled(MessengerKeys.ENTITY_LEVEL_UPGRADED, UpdatePrices);
         InitializeResourceElements();
     }
-
-    protected override void OnDisable() => _button?.Clicked.RemoveListener(SendShip);
 
     public void SendShip()
     {

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Globalization;
 using System.Numerics;
 using Isleworks.Engine;
@@ -37,9 +38,7 @@ public sealed class DailyRewards : BasePeriodicReward
     /// The big prize's own key in the HUD's list (the step index of the last entry).
     public string BigPrizeKey => DailyRewardButton.KeyOf(Math.Max(0, _maxAttempts - 1));
 
-    protected override void OnEnable() => DailyRewardButton.OnRewardCollected += UpdateRewards;
-
-    protected override void OnDisable() => DailyRewardButton.OnRewardCollected -= UpdateRewards;
+    protected override void OnEnable() => this.ListenWhileEnabled(() => DailyRewardButton.OnRewardCollected += UpdateRewards, () => DailyRewardButton.OnRewardCollected -= UpdateRewards);
 
     /// The last tick of the player's local calendar day, as UTC ticks.
     public static long EndOfDay(DateTime utcNow, TimeZoneInfo zone)

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Engine.Localization;
 using Isleworks.Engine.UI.Widgets;
@@ -12,7 +13,6 @@ public sealed class LocalizedText : Component
     [Serialized] List<string> _parameters = [];
 
     UiText? _text;
-    Localization? _subscribed;
 
     public string Term => _term;
 
@@ -45,14 +45,7 @@ public sealed class LocalizedText : Component
 
     protected override void OnEnable()
     {
-        _subscribed = Host.GetService<Localization>();
-        if (_subscribed is not null) _subscribed.LanguageChanged += OnLocalize;
+        if (Host.GetService<Localization>() is { } texts) this.ListenWhileEnabled(() => texts.LanguageChanged += OnLocalize, () => texts.LanguageChanged -= OnLocalize);
         OnLocalize();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.LanguageChanged -= OnLocalize;
-        _subscribed = null;
     }
 }

@@ -56,7 +56,7 @@ public sealed class ObstacleController : Component
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.ROCK_DESTROYED, SetIsCleared);
+        this.ListenWhileEnabled(MessengerKeys.ROCK_DESTROYED, SetIsCleared);
         _clearButton?.Setup(ClearObstacle, new Dictionary<string, object> { [AnalyticsKeys.AnalyticsParamsKeys.rewardType] = REWARD_TYPE }, CanBeCleared);
         if (_firstEnableDone) return;
         _firstEnableDone = true;
@@ -64,11 +64,7 @@ public sealed class ObstacleController : Component
         StartRoutine(CheckAfterLoad());
     }
 
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.ROCK_DESTROYED, SetIsCleared);
-        _clearButton?.Disable();
-    }
+    protected override void OnDisable() => _clearButton?.Disable();
 
     /// <summary>
     /// Whether the bulldozer can go now; when it cannot, says why (not bought, or busy). The clear button asks

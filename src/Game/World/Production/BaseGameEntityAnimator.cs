@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Engine.Animation;
@@ -48,12 +49,7 @@ public class BaseGameEntityAnimator : Component
 
     protected override void OnEnable()
     {
-        if (baseGameEntity is not null) baseGameEntity.OnActiveModelStateChanged += OnActiveModelStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (baseGameEntity is not null) baseGameEntity.OnActiveModelStateChanged -= OnActiveModelStateChanged;
+        if (baseGameEntity is { } entity) this.ListenWhileEnabled(() => entity.OnActiveModelStateChanged += OnActiveModelStateChanged, () => entity.OnActiveModelStateChanged -= OnActiveModelStateChanged);
     }
 
     protected override void OnDestroy() => KillShakes();

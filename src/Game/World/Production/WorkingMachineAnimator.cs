@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Collections;
 using Isleworks.Engine;
 using Isleworks.Engine.Effects;
@@ -41,17 +42,9 @@ public class WorkingMachineAnimator : StashEntityAnimator
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_machine is null) return;
-        _machine.OnWorkingStateChanged += OnWorkStateChanged;
-        _machine.OnWorkDoneEvent += OnWorkDone;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_machine is null) return;
-        _machine.OnWorkingStateChanged -= OnWorkStateChanged;
-        _machine.OnWorkDoneEvent -= OnWorkDone;
+        if (_machine is not { } machine) return;
+        this.ListenWhileEnabled(() => machine.OnWorkingStateChanged += OnWorkStateChanged, () => machine.OnWorkingStateChanged -= OnWorkStateChanged);
+        this.ListenWhileEnabled(() => machine.OnWorkDoneEvent += OnWorkDone, () => machine.OnWorkDoneEvent -= OnWorkDone);
     }
 
     /// <summary>Called from the machine's animation clips at their event frames.</summary>

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
@@ -72,20 +73,11 @@ public sealed class ResourceBoxesController : Component
 
     protected override void OnEnable()
     {
-        if (_targetResourceStash is not null) _targetResourceStash.OnResourceValueChanged += OnValueChanged;
-        if (_targetEntity is null) return;
-        _targetEntity.OnPurchasingProcessEnded += UpdateBoxesCapacity;
-        _targetEntity.OnEntityUpgraded += UpdateBoxesCapacity;
-        _targetEntity.OnEntityPurchased += UpdateBoxesCapacity;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_targetResourceStash is not null) _targetResourceStash.OnResourceValueChanged -= OnValueChanged;
-        if (_targetEntity is null) return;
-        _targetEntity.OnPurchasingProcessEnded -= UpdateBoxesCapacity;
-        _targetEntity.OnEntityUpgraded -= UpdateBoxesCapacity;
-        _targetEntity.OnEntityPurchased -= UpdateBoxesCapacity;
+        if (_targetResourceStash is { } stash) this.ListenWhileEnabled(() => stash.OnResourceValueChanged += OnValueChanged, () => stash.OnResourceValueChanged -= OnValueChanged);
+        if (_targetEntity is not { } entity) return;
+        this.ListenWhileEnabled(() => entity.OnPurchasingProcessEnded += UpdateBoxesCapacity, () => entity.OnPurchasingProcessEnded -= UpdateBoxesCapacity);
+        this.ListenWhileEnabled(() => entity.OnEntityUpgraded += UpdateBoxesCapacity, () => entity.OnEntityUpgraded -= UpdateBoxesCapacity);
+        this.ListenWhileEnabled(() => entity.OnEntityPurchased += UpdateBoxesCapacity, () => entity.OnEntityPurchased -= UpdateBoxesCapacity);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using Isleworks.Engine;
 using Isleworks.Game.Gameplay;
 using Isleworks.Game.Gameplay.Resources;
@@ -47,17 +48,9 @@ public class StashEntityAnimator : BaseGameEntityAnimator
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_stashEntity is null) return;
-        _stashEntity.OnTransferFromInternalToExternalStash += OnUnloaded;
-        _stashEntity.OnTransferFromExternalToInternalStash += OnLoaded;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_stashEntity is null) return;
-        _stashEntity.OnTransferFromInternalToExternalStash -= OnUnloaded;
-        _stashEntity.OnTransferFromExternalToInternalStash -= OnLoaded;
+        if (_stashEntity is not { } stash) return;
+        this.ListenWhileEnabled(() => stash.OnTransferFromInternalToExternalStash += OnUnloaded, () => stash.OnTransferFromInternalToExternalStash -= OnUnloaded);
+        this.ListenWhileEnabled(() => stash.OnTransferFromExternalToInternalStash += OnLoaded, () => stash.OnTransferFromExternalToInternalStash -= OnLoaded);
     }
 
     private void OnUnloaded(List<(ResourceType Type, long Amount)> moved, ResourceStash toStash, long maxSpawned)

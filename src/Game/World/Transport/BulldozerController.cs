@@ -37,14 +37,9 @@ public sealed class BulldozerController : Component, ITransportEvents
 
     protected override void OnEnable()
     {
-        Messenger.AddListener(MessengerKeys.CLEAR_OBSTACLE, ClearObstacle);
-        Follower.OnPathEnded += OnPathEnded;
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(MessengerKeys.CLEAR_OBSTACLE, ClearObstacle);
-        Follower.OnPathEnded -= OnPathEnded;
+        this.ListenWhileEnabled(MessengerKeys.CLEAR_OBSTACLE, ClearObstacle);
+        var follower = Follower;
+        this.ListenWhileEnabled(() => follower.OnPathEnded += OnPathEnded, () => follower.OnPathEnded -= OnPathEnded);
     }
 
     public void ClearObstacle(Bundle bundle)

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Numerics;
 using Isleworks.Engine;
 using Isleworks.Game.World.Paths;
@@ -34,12 +35,7 @@ public sealed class ExcavatorController : Component
 
     protected override void OnEnable()
     {
-        if (_transport is not null) _transport.OnMoveStateChanged += OnMoveStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_transport is not null) _transport.OnMoveStateChanged -= OnMoveStateChanged;
+        if (_transport is { } transport) this.ListenWhileEnabled(() => transport.OnMoveStateChanged += OnMoveStateChanged, () => transport.OnMoveStateChanged -= OnMoveStateChanged);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using Isleworks.Game.App.Events;
 using System.Collections;
 using System.Numerics;
 using Isleworks.Engine;
@@ -40,13 +41,12 @@ public sealed class TransportAnimator : BaseGameEntityAnimator
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_transport is not null) _transport.OnMoveStateChanged += OnMoveStateChanged;
+        if (_transport is { } transport) this.ListenWhileEnabled(() => transport.OnMoveStateChanged += OnMoveStateChanged, () => transport.OnMoveStateChanged -= OnMoveStateChanged);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_transport is not null) _transport.OnMoveStateChanged -= OnMoveStateChanged;
         StopWheels();
     }
 

@@ -31,9 +31,7 @@ public sealed class TransportStateMachine : BaseStateMachine
         EmptyState = new EmptyState(transportController, transportPathController, this, wait);
     }
 
-    protected override void OnEnable() => Messenger.AddListener(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
-
-    protected override void OnDisable() => Messenger.RemoveListener(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
+    protected override void OnEnable() => this.ListenWhileEnabled(MessengerKeys.ENTITY_BOUGHT, OnEntityBought);
 
     /// <summary>Enters the phase of the saved number; nothing for a vehicle not bought or a number of no phase.</summary>
     public void StartStateMachine(TransportStatesEnum state)

@@ -6,7 +6,10 @@ using Isleworks.Platform.Analytics;
 using Isleworks.Engine.Rendering;
 using Isleworks.Game.App.Audio;
 using Isleworks.Game.App.Level;
+using Isleworks.Game.App.Screen;
 using Isleworks.Game.App.Settings;
+using Isleworks.Game.Art;
+using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.Dialogs.Settings;
 using Isleworks.Game.Tests.App.Startup;
 using Isleworks.Game.UI.Hud;
@@ -111,6 +114,28 @@ public sealed class SettingsInLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_of_every_island_takes_the_level_material_of_the_quality_chosen()
+    {
+        _game.Host.MakeCurrent();
+        var graphics = GameManager.GraphicsManager!;
+        var grounds = _game.Host.Scenes.Active.FindAll<ModelRenderer>().Where(m => m.ModelName is "Island" or "Islet").Select(m => m.Renderer!).ToList();
+        Assert.Equal(6, grounds.Count);
+        Assert.Equal(grounds.ToHashSet(), graphics.meshRenderers.ToHashSet()); // an island added to the level is listed too
+        var materials = GameManager.MaterialContainer!;
+        var main = materials.GetMaterialByType(MaterialType.MainMaterial)!;
+        var terrain = materials.GetMaterialByType(MaterialType.TerrainShaderMainMaterial)!;
+        Assert.All(grounds, g => Assert.Same(main, g.DrawnMaterial)); // first launch: the first level
+
+        var dialog = OpenWithGear();
+        dialog.graphics!.Clicked.Invoke();
+        Assert.All(grounds, g => Assert.Same(terrain, g.DrawnMaterial));
+        dialog.graphics.Clicked.Invoke();
+        Assert.All(grounds, g => Assert.Same(terrain, g.DrawnMaterial));
+        dialog.graphics.Clicked.Invoke();
+        Assert.All(grounds, g => Assert.Same(main, g.DrawnMaterial));
+    }
+
+    [Fact]
     public void The_vibration_switch_is_saved_and_turns_haptics_off_after_a_restart()
     {
         var dialog = OpenWithGear();
@@ -126,6 +151,21 @@ public sealed class SettingsInLevelTests : IDisposable
         haptics.Vibrate(HapticKind.LightImpact);
         Assert.Equal(0, haptics.PulsesPlayed);
         Assert.Equal(SettingsDialog.VibrationOffTerm, OpenWithGear().vibrationLabel!.Term);
+    }
+
+    [Fact]
+    public void Every_hit_on_a_source_pulses_lightly_until_the_vibration_switch_turns_haptics_off()
+    {
+        _game.Host.MakeCurrent();
+        var haptics = GameManager.VibrationController!;
+        var source = _game.Host.Scenes.Active.FindAll<ResourceSource>().First(s => !s.IsDead && s.CurrentHealth > 3);
+        source.MakeHit(1, null, null);
+        source.MakeHit(1, null, null);
+        Assert.Equal(2, haptics.PulsesPlayed);
+
+        OpenWithGear().vibration!.IsOn = true; // on = haptics off
+        source.MakeHit(1, null, null);
+        Assert.Equal(2, haptics.PulsesPlayed);
     }
 
     [Fact]
