@@ -13,7 +13,8 @@ namespace Isleworks.Game.Tests.Progression;
 
 /// The tutorial in the real "Location_1" from a fresh start, played by a player's input alone (walking, standing
 /// at sources and points, taps on the mentor, the hint and the price buttons) through its first five tasks, with
-/// the game closed in the middle of one and started again on the same data folder.
+/// the game closed in the middle of one, and again while a reward waits for its claim, and started again on the
+/// same data folder each time.
 public sealed class TutorialScriptedPlayTests : IDisposable
 {
     const double TaskTimeout = 300;
@@ -154,6 +155,17 @@ public sealed class TutorialScriptedPlayTests : IDisposable
         _game.Seconds(0.5);
         Assert.Equal($"{before.Value:0}/20", Panel.ProgressShown);
         Assert.True(Finished(TaskUniqueKey.TutorGen3RepairSandBridge));
+
+        // Quitting again the moment the dust is all taken, before the panel claims it: the claim waits for the next start.
+        _player.Until("the sifter's dust is taken", () => TutorialPlayer.Current(TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot)?.CurrentTaskState == TaskState.WaitingToClaimReward, Act, TaskTimeout);
+        long money = _player.Held(ResourceType.Money);
+        Assert.Equal(0, ErrorsLogged);
+        Restart();
+        _player.Until("the tutorial is loaded again", () => TutorialManager.IsTutorialInitialized, _player.Stand, 10);
+        Assert.Equal(TaskState.WaitingToClaimReward, TutorialPlayer.Current(TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot)?.CurrentTaskState);
+        Assert.Equal(money, _player.Held(ResourceType.Money));
+        _player.Until("the panel claims the dust's reward", () => Finished(TaskUniqueKey.TutorGen3TakeFromTheMiniGrohot), _player.Stand, 10);
+        Assert.Equal(money + 15, _player.Held(ResourceType.Money));
 
         _player.Until("the bridge to the town is bought and claimed", () => Finished(TaskUniqueKey.TutorGen3RepairBridgeToTown), Act, 3 * TaskTimeout);
 
