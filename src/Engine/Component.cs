@@ -11,8 +11,10 @@ public abstract class Component
     internal bool IsOn;          // OnEnable has run and OnDisable not since
     internal bool Started;
     internal bool StartQueued;
-    internal readonly int[] TickSlots = [-1, -1, -1];
+    internal TickSlots TickSlots;
     List<Action>? _undoOnDisable;
+
+    protected Component() => ((Span<int>)TickSlots).Fill(-1);
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;

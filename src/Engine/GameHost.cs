@@ -7,6 +7,9 @@ namespace Isleworks.Engine;
 public sealed class GameHost : IDisposable
 {
     readonly List<IEngineSystem> _systems = [];
+    // The systems as the frame walks them: replaced, never changed, when one is added, so a system added
+    // during a phase joins from the next one and stepping copies nothing.
+    IEngineSystem[] _stepped = [];
     readonly Dictionary<Type, object> _services = [];
     readonly List<(double Due, bool Unscaled, TaskCompletionSource Done)> _delays = [];
     readonly List<TaskCompletionSource> _nextFrame = [];
@@ -63,6 +66,7 @@ public sealed class GameHost : IDisposable
     {
         var index = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(index < 0 ? _systems.Count : index, system);
+        _stepped = _systems.ToArray();
         system.Attach(this);
         return system;
     }
@@ -156,9 +160,9 @@ public sealed class GameHost : IDisposable
             Routines.RunFrame();
             ResolveAwaits();
             MainThread.Pump();
-            foreach (var s in _systems.ToArray()) Safe(s, static x => x.Frame(), "Frame");
+            foreach (var s in _stepped) Safe(s, static x => x.Frame(), "Frame");
             Lifecycle.RunLateUpdate();
-            foreach (var s in _systems.ToArray()) Safe(s, static x => x.LateFrame(), "LateFrame");
+            foreach (var s in _stepped) Safe(s, static x => x.LateFrame(), "LateFrame");
 
             if (render is not null)
             {
@@ -185,7 +189,11 @@ public sealed class GameHost : IDisposable
             {
                 Time.FixedElapsed += fixedDelta;
                 Time.FixedStepCount++;
-                foreach (var s in _systems.ToArray()) Safe(s, x => x.FixedStep(fixedDelta), "FixedStep");
+                foreach (var s in _stepped)
+                {
+                    try { s.FixedStep(fixedDelta); }
+                    catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.FixedStep"); }
+                }
                 Lifecycle.RunFixedUpdate();
                 Routines.RunFixed();
             }

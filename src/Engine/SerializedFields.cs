@@ -4,18 +4,19 @@ using System.Reflection;
 namespace Isleworks.Engine;
 
 /// Finds the editor-data fields of a type: public instance fields and [Serialized] ones, base classes included.
+/// Looked up once per type for the process (types do not change while running) and shared by every game.
 public static class SerializedFields
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    static readonly ConcurrentDictionary<Type, TypeFields> Cache = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static IReadOnlyList<FieldInfo> Of(Type type) => FieldsOf(type).All;
 
-    public static FieldInfo? Find(Type type, string name)
-    {
-        foreach (var field in Of(type))
-            if (field.Name == name) return field;
-        return null;
-    }
+    public static FieldInfo? Find(Type type, string name) => FieldsOf(type).ByName.GetValueOrDefault(name);
+
+    /// The fields as an array, for the readers and copiers that walk them for every object they make.
+    internal static FieldInfo[] ArrayOf(Type type) => FieldsOf(type).All;
+
+    static TypeFields FieldsOf(Type type) => Cache.GetOrAdd(type, static t => new TypeFields(Collect(t)));
 
     static FieldInfo[] Collect(Type type)
     {
@@ -33,5 +34,11 @@ public static class SerializedFields
             }
         }
         return fields.ToArray();
+    }
+
+    sealed class TypeFields(FieldInfo[] all)
+    {
+        public readonly FieldInfo[] All = all;
+        public readonly Dictionary<string, FieldInfo> ByName = all.ToDictionary(f => f.Name, StringComparer.Ordinal);
     }
 }

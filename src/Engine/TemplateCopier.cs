@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Isleworks.Engine;
@@ -7,16 +8,36 @@ namespace Isleworks.Engine;
 /// the copy, assets shared, plain data deep-copied. The copy is detached and dormant.
 public static class TemplateCopier
 {
+    // How a value of each runtime type is copied, worked out once per type for the process.
+    enum CopyKind { Share, Drop, Array, List, Dictionary, Plain }
+
+    static readonly ConcurrentDictionary<Type, CopyKind> Kinds = new();
+
     public static SceneObject Copy(SceneObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, map);
-        var components = map.Where(pair => pair.Key is Component).ToArray();
+        var (objects, componentCount) = Count(source);
+        // Sized up front: the copy of a large template would otherwise grow the map a dozen times.
+        var map = new Dictionary<object, object>(2 * objects + componentCount, ReferenceEqualityComparer.Instance);
+        var components = new List<(Component From, Component To)>(componentCount);
+        var copy = CopyTree(source, map, components);
         foreach (var (from, to) in components) CopyFields(from, to, map);
         return copy;
     }
 
-    static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    static (int Objects, int Components) Count(SceneObject root)
+    {
+        var (objects, components) = (1, root.Components.Count);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (o, c) = Count(children[i].SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
+    }
+
+    static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> components)
     {
         var copy = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
         if (!source.ActiveSelf) copy.SetActive(false);
@@ -32,10 +53,12 @@ public static class TemplateCopier
             made.Enabled = component.Enabled;
             copy.AddComponent(made);
             map[component] = made;
+            components.Add((component, made));
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CopyTree(child.SceneObject, map);
+            var childCopy = CopyTree(children[i].SceneObject, map, components);
             childCopy.Transform.SetParent(copy.Transform, false);
         }
         return copy;
@@ -43,11 +66,10 @@ public static class TemplateCopier
 
     static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var field in SerializedFields.Of(from.GetType()))
-            field.SetValue(to, CopyValue(field.GetValue(from), field.FieldType, map));
+        foreach (var field in SerializedFields.ArrayOf(from.GetType())) field.SetValue(to, CopyValue(field.GetValue(from), map));
     }
 
-    static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
+    static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -57,40 +79,53 @@ public static class TemplateCopier
                 return map.TryGetValue(value, out var inside) ? inside : value;
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum) return value;
-        if (value is Array array)
+        switch (Kinds.GetOrAdd(type, KindOf))
         {
-            var element = type.GetElementType()!;
-            var result = Array.CreateInstance(element, array.Length);
-            for (var i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), element, map), i);
-            return result;
+            case CopyKind.Array:
+            {
+                var array = (Array)value;
+                var result = Array.CreateInstance(type.GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), map), i);
+                return result;
+            }
+            case CopyKind.List:
+            {
+                var list = (IList)value;
+                var result = (IList)Activator.CreateInstance(type)!;
+                foreach (var item in list) result.Add(CopyValue(item, map));
+                return result;
+            }
+            case CopyKind.Dictionary:
+            {
+                var result = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (DictionaryEntry entry in (IDictionary)value) result[entry.Key] = CopyValue(entry.Value, map);
+                return result;
+            }
+            case CopyKind.Plain:
+            {
+                if (map.TryGetValue(value, out var already)) return already;
+                var plain = Activator.CreateInstance(type, nonPublic: true)!;
+                map[value] = plain;
+                CopyFields(value, plain, map);
+                return plain;
+            }
+            case CopyKind.Drop: return null;
+            default: return value;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var element = type.GetGenericArguments()[0];
-            var result = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in (IList)value) result.Add(CopyValue(item, element, map));
-            return result;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var valueType = type.GetGenericArguments()[1];
-            var result = (IDictionary)Activator.CreateInstance(type)!;
-            foreach (DictionaryEntry entry in (IDictionary)value) result[entry.Key] = CopyValue(entry.Value, valueType, map);
-            return result;
-        }
-        if (type.IsValueType)
-        {
-            // Structs copy by value; structs holding references to the tree are rare enough to copy shallowly.
-            return value;
-        }
-        if (typeof(Delegate).IsAssignableFrom(type)) return null;
+    }
+
+    static CopyKind KindOf(Type type)
+    {
+        // Primitives, enums and structs copy by value; structs holding references to the tree are rare enough
+        // to copy shallowly. A delegate is not copied; a class without a parameterless constructor is not plain data: shared.
+        if (type.IsPrimitive || type.IsEnum) return CopyKind.Share;
+        if (type.IsArray) return CopyKind.Array;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return CopyKind.List;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return CopyKind.Dictionary;
+        if (type.IsValueType) return CopyKind.Share;
+        if (typeof(Delegate).IsAssignableFrom(type)) return CopyKind.Drop;
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            return value; // not plain data: share it
-        if (map.TryGetValue(value, out var already)) return already;
-        var plain = Activator.CreateInstance(type, nonPublic: true)!;
-        map[value] = plain;
-        CopyFields(value, plain, map);
-        return plain;
+            return CopyKind.Share;
+        return CopyKind.Plain;
     }
 }

@@ -12,9 +12,10 @@ static class ContentJson
         AllowTrailingCommas = true,
     };
 
-    public static JsonDocument Parse(string text, string fileName)
+    /// Parses UTF-8 JSON; the document reads json in place, so json must outlive it.
+    public static JsonDocument Parse(ReadOnlyMemory<byte> json, string fileName)
     {
-        try { return JsonDocument.Parse(text, Options); }
+        try { return JsonDocument.Parse(json, Options); }
         catch (JsonException e)
         {
             // The reader's message repeats the position in its own words; keep only the reason.
@@ -43,7 +44,18 @@ static class ContentJson
     }
 
     /// The keys of an object that are not among the known ones.
-    public static IEnumerable<string> UnknownKeys(JsonElement obj, IReadOnlyCollection<string> known)
+    public static IEnumerable<string> UnknownKeys(JsonElement obj, IReadOnlyCollection<string> known) =>
+        AllKnown(obj, known) ? [] : Unknown(obj, known);
+
+    // Nearly every object has only known keys: checked without making an iterator.
+    static bool AllKnown(JsonElement obj, IReadOnlyCollection<string> known)
+    {
+        foreach (var property in obj.EnumerateObject())
+            if (!known.Contains(property.Name)) return false;
+        return true;
+    }
+
+    static IEnumerable<string> Unknown(JsonElement obj, IReadOnlyCollection<string> known)
     {
         foreach (var property in obj.EnumerateObject())
             if (!known.Contains(property.Name)) yield return property.Name;

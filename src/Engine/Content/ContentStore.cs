@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Isleworks.Engine.Rendering;
 using static Isleworks.Engine.Content.ContentJson;
@@ -18,6 +19,7 @@ public sealed class ContentStore
     readonly Dictionary<string, object> _prefabs = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _materials = new(StringComparer.Ordinal);
     readonly List<string> _prefabsLoading = [];
+    readonly HashSet<string> _present = new(StringComparer.Ordinal);
 
     public ContentStore(string rootPath)
     {
@@ -52,7 +54,16 @@ public sealed class ContentStore
     }
 
     /// Whether a file (path with its extension) is in the content folder.
-    public bool Exists(string path) => File.Exists(FullPath(path));
+    public bool Exists(string path) => IsPresent(FullPath(path));
+
+    // Files found once are not looked for again: a level names the same assets and prefabs hundreds of times.
+    bool IsPresent(string fullPath)
+    {
+        if (_present.Contains(fullPath)) return true;
+        if (!File.Exists(fullPath)) return false;
+        _present.Add(fullPath);
+        return true;
+    }
 
     /// A whole file as text (path with its extension), for tables and other files the store does not parse.
     public string ReadText(string path)
@@ -60,6 +71,16 @@ public sealed class ContentStore
         var full = FullPath(path);
         if (!File.Exists(full)) throw new ContentException($"no content file {Quote(path)}");
         return File.ReadAllText(full);
+    }
+
+    /// A whole file as UTF-8 for the JSON reader (path with its extension), without a byte-order mark: read
+    /// as bytes, a level's files make no text copies on the way to the parser.
+    ReadOnlyMemory<byte> ReadJson(string path)
+    {
+        var full = FullPath(path);
+        if (!IsPresent(full)) throw new ContentException($"no content file {Quote(path)}");
+        var bytes = File.ReadAllBytes(full);
+        return bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
     }
 
     /// The design data asset at path ("Data/Resources/Wood" reads Data/Resources/Wood.json); loaded once.
@@ -79,12 +100,12 @@ public sealed class ContentStore
         var fileName = key + PrefabExtension;
         if (_prefabsLoading.Contains(key))
             throw new ContentException($"{fileName}: the prefab contains itself (through {string.Join(" > ", _prefabsLoading)})");
-        var text = ReadText(fileName);
+        var json = ReadJson(fileName);
         _prefabsLoading.Add(key);
         try
         {
             var file = new ContentFile(this, fileName);
-            using var doc = Parse(text, fileName);
+            using var doc = Parse(json, fileName);
             var root = new ObjectReader(file).ReadPrefab(doc.RootElement);
             file.ThrowIfErrors();
             _prefabs[key] = root!;
@@ -104,11 +125,11 @@ public sealed class ContentStore
         var key = Normalize(path);
         if (_materials.TryGetValue(key, out var cached)) return cached as Material ?? throw (ContentException)cached;
         var fileName = key + MaterialExtension;
-        var text = ReadText(fileName);
+        var json = ReadJson(fileName);
         try
         {
             var file = new ContentFile(this, fileName);
-            using var doc = Parse(text, fileName);
+            using var doc = Parse(json, fileName);
             Material? material = null;
             try { material = new ValueReader(file).ReadMaterial(doc.RootElement, "", Path.GetFileName(key)); }
             catch (ValueError e) { file.Error("", e); }
@@ -128,13 +149,15 @@ public sealed class ContentStore
     public IReadOnlyList<SceneObject> LoadScene(string path)
     {
         var fileName = Normalize(path) + SceneExtension;
-        return ReadScene(fileName, ReadText(fileName));
+        return ReadScene(fileName, ReadJson(fileName));
     }
 
-    internal IReadOnlyList<SceneObject> ReadScene(string fileName, string text)
+    internal IReadOnlyList<SceneObject> ReadScene(string fileName, string text) => ReadScene(fileName, Encoding.UTF8.GetBytes(text));
+
+    IReadOnlyList<SceneObject> ReadScene(string fileName, ReadOnlyMemory<byte> json)
     {
         var file = new ContentFile(this, fileName);
-        using var doc = Parse(text, fileName);
+        using var doc = Parse(json, fileName);
         var roots = new ObjectReader(file).ReadScene(doc.RootElement);
         file.ThrowIfErrors();
         return roots;
@@ -145,11 +168,11 @@ public sealed class ContentStore
         var key = Normalize(path);
         if (_assets.TryGetValue(key, out var cached)) return cached as DataAsset ?? throw (ContentException)cached;
         var fileName = key + DataExtension;
-        var text = ReadText(fileName);
+        var json = ReadJson(fileName);
         try
         {
             var file = new ContentFile(this, fileName);
-            using var doc = Parse(text, fileName);
+            using var doc = Parse(json, fileName);
             var asset = ReadAsset(file, doc.RootElement, key);
             file.ThrowIfErrors();
             asset!.OnLoaded();

@@ -26,7 +26,7 @@ public static class ContentTypes
     {
         var index = GetIndex();
         // Games load content side by side (parallel tests): a resolved name is read without a lock.
-        var found = index.Resolved.GetOrAdd((name, baseType), key => Resolve(index, key.Item1, key.Item2));
+        var found = index.Resolved.GetOrAdd((name, baseType), static (key, index) => Resolve(index, key.Item1, key.Item2), index);
         (type, error) = (found.Type!, found.Error);
         return found.Type is not null;
     }

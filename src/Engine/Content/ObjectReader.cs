@@ -89,10 +89,12 @@ sealed class ObjectReader
         if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
         RegisterId(e, obj, path);
 
-        foreach (var component in Items(e, "components", path)) ReadComponent(component, obj, path);
-        if (instanced)
-            foreach (var entry in Items(e, "overrides", path)) ReadOverride(entry, obj, path);
-        foreach (var child in Items(e, "children", path)) ReadObject(child, obj.Transform, path);
+        if (TryItems(e, "components", path, out var components))
+            foreach (var component in components.EnumerateArray()) ReadComponent(component, obj, path);
+        if (instanced && TryItems(e, "overrides", path, out var overrides))
+            foreach (var entry in overrides.EnumerateArray()) ReadOverride(entry, obj, path);
+        if (TryItems(e, "children", path, out var children))
+            foreach (var child in children.EnumerateArray()) ReadObject(child, obj.Transform, path);
         return obj;
     }
 
@@ -232,12 +234,13 @@ sealed class ObjectReader
         _pendingFields.Clear();
     }
 
-    IEnumerable<JsonElement> Items(JsonElement e, string key, string path)
+    /// The array under key, if there is one; anything else there is an error of the file.
+    bool TryItems(JsonElement e, string key, string path, out JsonElement list)
     {
-        if (!e.TryGetProperty(key, out var list)) return [];
-        if (list.ValueKind == JsonValueKind.Array) return list.EnumerateArray();
+        if (!e.TryGetProperty(key, out list)) return false;
+        if (list.ValueKind == JsonValueKind.Array) return true;
         _file.Error(path, key, $"expected an array, got {Describe(list)}");
-        return [];
+        return false;
     }
 
     T? ReadOptional<T>(JsonElement e, string key, string path) =>

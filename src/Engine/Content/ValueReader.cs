@@ -35,64 +35,135 @@ sealed class ValueReader(ContentFile file)
             file.Error(objectPath, label, $"expected an object of fields, got {Describe(fields)}");
             return;
         }
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = RentSeen();
         foreach (var property in fields.EnumerateObject())
         {
             try { SetField(target, property, label, seen); }
             catch (ValueError e) { file.Error(objectPath, e); }
             catch (ContentException e) { file.Add(e); }
         }
+        ReturnSeen(seen);
+    }
+
+    // The names set so far of each object being filled (objects nest), reused from object to object.
+    readonly Stack<HashSet<string>> _seenSets = new();
+
+    HashSet<string> RentSeen() => _seenSets.TryPop(out var seen) ? seen : new HashSet<string>(StringComparer.Ordinal);
+
+    void ReturnSeen(HashSet<string> seen)
+    {
+        seen.Clear();
+        _seenSets.Push(seen);
     }
 
     /// Converts a value to type; member names it in errors ("Crate.Weight", "Probe.Steps[2]").
-    public object? Convert(JsonElement value, Type type, string member)
+    public object? Convert(JsonElement value, Type type, string member) => Convert(value, type, (MemberPath)member);
+
+    object? Convert(JsonElement value, Type type, MemberPath member)
     {
+        var plan = TypePlan.Of(type);
         if (value.ValueKind == JsonValueKind.Null)
         {
-            if (!type.IsValueType || Nullable.GetUnderlyingType(type) is not null) return null;
+            if (plan.AllowsNull) return null;
             throw new ValueError(member, $"null is not allowed for {TypeLabel(type)}");
         }
-        type = Nullable.GetUnderlyingType(type) ?? type;
+        type = plan.Type;
+        switch (plan.Shape)
+        {
+            case Shape.String: return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Expected(member, "a string", value);
+            case Shape.Bool:
+                return value.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw Expected(member, "true or false", value),
+                };
+            case Shape.Enum: return ReadEnum(value, plan, member);
+            case Shape.Float: return (float)ReadNumber(value, member);
+            case Shape.Double: return ReadNumber(value, member);
+            case Shape.Whole: return ReadWholeNumber(value, type, member);
+            case Shape.Vector2: { var v = ReadFloats(value, 2, "[x, y]", member); return new Vector2(v[0], v[1]); }
+            case Shape.Vector3: { var v = ReadFloats(value, 3, "[x, y, z]", member); return new Vector3(v[0], v[1], v[2]); }
+            case Shape.Vector4: { var v = ReadFloats(value, 4, "[x, y, z, w]", member); return new Vector4(v[0], v[1], v[2], v[3]); }
+            case Shape.Quaternion: { var v = ReadFloats(value, 3, "Euler degrees [x, y, z]", member); return MathX.FromEulerDegrees(v[0], v[1], v[2]); }
+            case Shape.Color: return ReadColor(value, member);
+            case Shape.Mesh: return ReadMesh(value, member);
+            case Shape.Material: return ReadMaterialValue(value, member);
+            case Shape.Reference: return ReadReference(value, type, member);
+            case Shape.Asset: return ReadAsset(value, type, member);
+            case Shape.Array: return ReadArray(value, plan.Element!, member);
+            case Shape.List: return ReadList(value, plan, member);
+            case Shape.Dictionary: return ReadDictionary(value, plan, member);
+            case Shape.Unwritable: throw new ValueError(member, $"a {type.Name} cannot be written in a content file");
+            default: return ReadPlain(value, type, member);
+        }
+    }
 
-        if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Expected(member, "a string", value);
-        if (type == typeof(bool))
-            return value.ValueKind switch
+    enum Shape { String, Bool, Enum, Float, Double, Whole, Vector2, Vector3, Vector4, Quaternion, Color, Mesh, Material, Reference, Asset, Array, List, Dictionary, Unwritable, Plain }
+
+    /// How values of one field type are read, worked out once per type for the process.
+    sealed class TypePlan
+    {
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypePlan> Plans = new();
+
+        public required Type Type { get; init; }
+        public required bool AllowsNull { get; init; }
+        public required Shape Shape { get; init; }
+        public bool Flags { get; init; }
+        public Type? Element { get; init; }
+        public Type? Key { get; init; }
+
+        public static TypePlan Of(Type type) => Plans.GetOrAdd(type, Make);
+
+        static TypePlan Make(Type declared)
+        {
+            var allowsNull = !declared.IsValueType || Nullable.GetUnderlyingType(declared) is not null;
+            var type = Nullable.GetUnderlyingType(declared) ?? declared;
+            var generic = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+            var shape =
+                type == typeof(string) ? Shape.String
+                : type == typeof(bool) ? Shape.Bool
+                : type.IsEnum ? Shape.Enum
+                : type == typeof(float) ? Shape.Float
+                : type == typeof(double) ? Shape.Double
+                : WholeNumbers.ContainsKey(type) ? Shape.Whole
+                : type == typeof(Vector2) ? Shape.Vector2
+                : type == typeof(Vector3) ? Shape.Vector3
+                : type == typeof(Vector4) ? Shape.Vector4
+                : type == typeof(Quaternion) ? Shape.Quaternion
+                : type == typeof(Color) ? Shape.Color
+                : type == typeof(Mesh) ? Shape.Mesh
+                : type == typeof(Material) ? Shape.Material
+                : type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface ? Shape.Reference
+                : typeof(DataAsset).IsAssignableFrom(type) ? Shape.Asset
+                : type.IsArray ? Shape.Array
+                : generic == typeof(List<>) ? Shape.List
+                : generic == typeof(Dictionary<,>) ? Shape.Dictionary
+                : typeof(IAsset).IsAssignableFrom(type) && !type.IsDefined(typeof(InlineAssetAttribute), false)
+                  || typeof(Delegate).IsAssignableFrom(type) || type.IsGenericType ? Shape.Unwritable
+                : Shape.Plain;
+            return new TypePlan
             {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Expected(member, "true or false", value),
+                Type = type,
+                AllowsNull = allowsNull,
+                Shape = shape,
+                Flags = type.IsEnum && type.IsDefined(typeof(FlagsAttribute)),
+                Element = shape == Shape.Array ? type.GetElementType() : shape == Shape.List ? type.GetGenericArguments()[0]
+                    : shape == Shape.Dictionary ? type.GetGenericArguments()[1] : null,
+                Key = shape == Shape.Dictionary ? type.GetGenericArguments()[0] : null,
             };
-        if (type.IsEnum) return ReadEnum(value, type, member);
-        if (type == typeof(float)) return (float)ReadNumber(value, member);
-        if (type == typeof(double)) return ReadNumber(value, member);
-        if (WholeNumbers.ContainsKey(type)) return ReadWholeNumber(value, type, member);
-        if (type == typeof(Vector2)) { var v = ReadFloats(value, 2, "[x, y]", member); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = ReadFloats(value, 3, "[x, y, z]", member); return new Vector3(v[0], v[1], v[2]); }
-        if (type == typeof(Vector4)) { var v = ReadFloats(value, 4, "[x, y, z, w]", member); return new Vector4(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Quaternion)) { var v = ReadFloats(value, 3, "Euler degrees [x, y, z]", member); return MathX.FromEulerDegrees(v[0], v[1], v[2]); }
-        if (type == typeof(Color)) return ReadColor(value, member);
-        if (type == typeof(Mesh)) return ReadMesh(value, member);
-        if (type == typeof(Material)) return ReadMaterialValue(value, member);
-        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
-            return ReadReference(value, type, member);
-        if (typeof(DataAsset).IsAssignableFrom(type)) return ReadAsset(value, type, member);
-        if (type.IsArray) return ReadArray(value, type.GetElementType()!, member);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(value, type, member);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return ReadDictionary(value, type, member);
-        if (typeof(IAsset).IsAssignableFrom(type) && !type.IsDefined(typeof(InlineAssetAttribute), false)
-            || typeof(Delegate).IsAssignableFrom(type) || type.IsGenericType)
-            throw new ValueError(member, $"a {type.Name} cannot be written in a content file");
-        return ReadPlain(value, type, member);
+        }
     }
 
     /// A material from its inline properties, as in a material file or a field.
     public Material ReadMaterial(JsonElement value, string member, string defaultName)
     {
+        // member is the material's own path here; each property is named under it only when it is wrong.
         if (value.ValueKind != JsonValueKind.Object) throw Expected(member, "a material object", value);
         var material = new Material(defaultName);
         foreach (var property in value.EnumerateObject())
         {
-            var at = Join(member, property.Name);
+            var at = MemberPath.Joined(member, property.Name);
             var v = property.Value;
             switch (property.Name)
             {
@@ -123,10 +194,11 @@ sealed class ValueReader(ContentFile file)
     void SetField(object target, JsonProperty property, string label, HashSet<string> seen)
     {
         var type = target.GetType();
-        var member = label + "." + property.Name;
-        var field = SerializedFields.Find(type, property.Name)
+        var name = property.Name;
+        var member = MemberPath.Field(label, name);
+        var field = SerializedFields.Find(type, name)
             ?? throw new ValueError(member, $"no such field; {type.Name} has: {FieldList(type)}");
-        if (!seen.Add(property.Name)) throw new ValueError(member, "set more than once");
+        if (!seen.Add(name)) throw new ValueError(member, "set more than once");
         field.SetValue(target, Convert(property.Value, field.FieldType, member));
     }
 
@@ -146,14 +218,12 @@ sealed class ValueReader(ContentFile file)
         return names.Length == 0 ? "(no fields)" : string.Join(", ", names);
     }
 
-    static ValueError Expected(string member, string what, JsonElement got) => new(member, $"expected {what}, got {Describe(got)}");
+    static ValueError Expected(MemberPath member, string what, JsonElement got) => new(member, $"expected {what}, got {Describe(got)}");
 
-    static string Join(string member, string name) => member.Length == 0 ? name : member + "." + name;
-
-    static double ReadNumber(JsonElement value, string member) =>
+    static double ReadNumber(JsonElement value, MemberPath member) =>
         value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Expected(member, "a number", value);
 
-    static object ReadWholeNumber(JsonElement value, Type type, string member)
+    static object ReadWholeNumber(JsonElement value, Type type, MemberPath member)
     {
         if (value.ValueKind != JsonValueKind.Number) throw Expected(member, "a number", value);
         var (min, max) = WholeNumbers[type];
@@ -167,31 +237,33 @@ sealed class ValueReader(ContentFile file)
         return System.Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
     }
 
-    static object ReadEnum(JsonElement value, Type type, string member)
+    static object ReadEnum(JsonElement value, TypePlan plan, MemberPath member)
     {
-        if (value.ValueKind == JsonValueKind.String) return EnumFromName(value.GetString()!, type, member);
+        var type = plan.Type;
+        if (value.ValueKind == JsonValueKind.String) return EnumFromName(value.GetString()!, plan, member);
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number))
         {
             var result = Enum.ToObject(type, number);
-            if (type.IsDefined(typeof(FlagsAttribute)) || Enum.IsDefined(type, result)) return result;
+            if (plan.Flags || Enum.IsDefined(type, result)) return result;
             throw new ValueError(member, $"{number} is not a {type.Name} (names: {EnumNames(type)})");
         }
         throw Expected(member, $"a {type.Name} name ({EnumNames(type)})", value);
     }
 
-    static object EnumFromName(string text, Type type, string member)
+    static object EnumFromName(string text, TypePlan plan, MemberPath member)
     {
+        var type = plan.Type;
         // Names only: numbers belong in JSON numbers, so "3" in quotes is a typo worth reporting.
         if (text.Length > 0 && (char.IsLetter(text[0]) || text[0] == '_')
             && Enum.TryParse(type, text, ignoreCase: false, out var parsed)
-            && (type.IsDefined(typeof(FlagsAttribute)) || Enum.IsDefined(type, parsed!)))
+            && (plan.Flags || Enum.IsDefined(type, parsed!)))
             return parsed!;
         throw new ValueError(member, $"no {type.Name} named {Quote(text)} (names: {EnumNames(type)})");
     }
 
     static string EnumNames(Type type) => string.Join(", ", Enum.GetNames(type));
 
-    static float[] ReadFloats(JsonElement value, int count, string shape, string member)
+    static float[] ReadFloats(JsonElement value, int count, string shape, MemberPath member)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw Expected(member, shape, value);
         var result = new float[count];
@@ -204,7 +276,7 @@ sealed class ValueReader(ContentFile file)
         return result;
     }
 
-    static Color ReadColor(JsonElement value, string member)
+    static Color ReadColor(JsonElement value, MemberPath member)
     {
         const string shape = "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b(, a)] in 0..1";
         if (value.ValueKind == JsonValueKind.String)
@@ -216,9 +288,11 @@ sealed class ValueReader(ContentFile file)
         return new Color(c[0], c[1], c[2], length == 4 ? c[3] : 1f);
     }
 
-    static Mesh ReadMesh(JsonElement value, string member)
+    static readonly string MeshShapes = string.Join(", ", Enum.GetNames<MeshShape>().Where(n => n != nameof(MeshShape.Custom)));
+
+    static Mesh ReadMesh(JsonElement value, MemberPath member)
     {
-        var shapes = string.Join(", ", Enum.GetNames<MeshShape>().Where(n => n != nameof(MeshShape.Custom)));
+        var shapes = MeshShapes;
         if (!TryGetOnly(value, "mesh", out var name) || name.ValueKind != JsonValueKind.String)
             throw Expected(member, $"{{ \"mesh\": name }} with a name among {shapes}", value);
         if (Enum.TryParse<MeshShape>(name.GetString(), ignoreCase: false, out var shape) && shape != MeshShape.Custom
@@ -227,7 +301,7 @@ sealed class ValueReader(ContentFile file)
         throw new ValueError(member, $"no mesh {Describe(name)} (meshes: {shapes}; custom meshes are made by code)");
     }
 
-    object ReadMaterialValue(JsonElement value, string member)
+    object ReadMaterialValue(JsonElement value, MemberPath member)
     {
         if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("asset", out var path))
         {
@@ -237,10 +311,10 @@ sealed class ValueReader(ContentFile file)
             RequireFile(assetPath, ContentStore.MaterialExtension, "material", member);
             return file.Store.LoadMaterial(assetPath);
         }
-        return ReadMaterial(value, member, "Material");
+        return ReadMaterial(value, member.ToString(), "Material");
     }
 
-    object ReadReference(JsonElement value, Type type, string member)
+    object ReadReference(JsonElement value, Type type, MemberPath member)
     {
         if (TryGetOnly(value, "ref", out var id) && id.ValueKind == JsonValueKind.String)
             return ResolveId(id.GetString()!, type, member);
@@ -250,7 +324,7 @@ sealed class ValueReader(ContentFile file)
         throw Expected(member, forms, value);
     }
 
-    object ResolveId(string id, Type type, string member)
+    object ResolveId(string id, Type type, MemberPath member)
     {
         if (!file.Ids.TryGetValue(id, out var target))
             throw new ValueError(member, $"no object or component with id {Quote(id)} in this file");
@@ -264,7 +338,7 @@ sealed class ValueReader(ContentFile file)
             ?? throw new ValueError(member, $"object {Quote(id)} ({obj.Path}) has no {type.Name}");
     }
 
-    object ResolvePrefab(string path, Type type, string member)
+    object ResolvePrefab(string path, Type type, MemberPath member)
     {
         RequireFile(path, ContentStore.PrefabExtension, "prefab", member);
         var template = file.Store.LoadPrefab(path);
@@ -274,7 +348,7 @@ sealed class ValueReader(ContentFile file)
             ?? throw new ValueError(member, $"prefab {Quote(path)} has no {type.Name} on its root");
     }
 
-    object ReadAsset(JsonElement value, Type type, string member)
+    object ReadAsset(JsonElement value, Type type, MemberPath member)
     {
         if (!TryGetOnly(value, "asset", out var path) || path.ValueKind != JsonValueKind.String)
             throw Expected(member, "{ \"asset\": \"Data/...\" }", value);
@@ -286,48 +360,51 @@ sealed class ValueReader(ContentFile file)
     }
 
     /// Checks a referenced file is there, so a missing one is reported at the field that names it.
-    void RequireFile(string path, string extension, string kind, string member)
+    void RequireFile(string path, string extension, string kind, MemberPath member)
     {
-        string full;
-        try { full = file.Store.FullPath(path + extension); }
+        bool present;
+        try { present = file.Store.Exists(path + extension); }
         catch (ContentException e) { throw new ValueError(member, e.Message); }
-        if (!File.Exists(full)) throw new ValueError(member, $"no {kind} file {Quote(path + extension)}");
+        if (!present) throw new ValueError(member, $"no {kind} file {Quote(path + extension)}");
     }
 
-    Array ReadArray(JsonElement value, Type element, string member)
+    Array ReadArray(JsonElement value, Type element, MemberPath member)
     {
         if (value.ValueKind != JsonValueKind.Array) throw Expected(member, "an array", value);
         var result = Array.CreateInstance(element, value.GetArrayLength());
+        var path = member.ToString();
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            result.SetValue(Convert(item, element, $"{member}[{i}]"), i);
+            result.SetValue(Convert(item, element, MemberPath.Item(path, i)), i);
             i++;
         }
         return result;
     }
 
-    IList ReadList(JsonElement value, Type type, string member)
+    IList ReadList(JsonElement value, TypePlan plan, MemberPath member)
     {
         if (value.ValueKind != JsonValueKind.Array) throw Expected(member, "an array", value);
-        var element = type.GetGenericArguments()[0];
-        var result = (IList)Activator.CreateInstance(type)!;
+        var element = plan.Element!;
+        var result = (IList)Activator.CreateInstance(plan.Type)!;
+        var path = member.ToString();
         var i = 0;
-        foreach (var item in value.EnumerateArray()) result.Add(Convert(item, element, $"{member}[{i++}]"));
+        foreach (var item in value.EnumerateArray()) result.Add(Convert(item, element, MemberPath.Item(path, i++)));
         return result;
     }
 
     /// A JSON object keyed by name (string, enum or whole-number keys), or an array of [key, value] pairs.
-    IDictionary ReadDictionary(JsonElement value, Type type, string member)
+    IDictionary ReadDictionary(JsonElement value, TypePlan plan, MemberPath member)
     {
-        var keyType = type.GetGenericArguments()[0];
-        var valueType = type.GetGenericArguments()[1];
-        var result = (IDictionary)Activator.CreateInstance(type)!;
+        var keyType = plan.Key!;
+        var valueType = plan.Element!;
+        var result = (IDictionary)Activator.CreateInstance(plan.Type)!;
         if (value.ValueKind == JsonValueKind.Object)
         {
+            var path = member.ToString();
             foreach (var property in value.EnumerateObject())
             {
-                var at = $"{member}.{property.Name}";
+                var at = MemberPath.Field(path, property.Name);
                 var key = KeyFromName(property.Name, keyType, at);
                 if (result.Contains(key)) throw new ValueError(at, "key appears more than once");
                 result[key] = Convert(property.Value, valueType, at);
@@ -348,10 +425,10 @@ sealed class ValueReader(ContentFile file)
         return result;
     }
 
-    static object KeyFromName(string name, Type keyType, string member)
+    static object KeyFromName(string name, Type keyType, MemberPath member)
     {
         if (keyType == typeof(string)) return name;
-        if (keyType.IsEnum) return EnumFromName(name, keyType, member);
+        if (keyType.IsEnum) return EnumFromName(name, TypePlan.Of(keyType), member);
         if (WholeNumbers.TryGetValue(keyType, out var range))
         {
             if (long.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) && whole >= range.Min && whole <= range.Max)
@@ -361,8 +438,9 @@ sealed class ValueReader(ContentFile file)
         throw new ValueError(member, $"{keyType.Name} keys need the [key, value] pair form");
     }
 
-    object ReadPlain(JsonElement value, Type declared, string member)
+    object ReadPlain(JsonElement value, Type declared, MemberPath at)
     {
+        var member = at.ToString();
         if (value.ValueKind != JsonValueKind.Object) throw Expected(member, $"an object of {declared.Name} fields", value);
         var type = declared;
         if (value.TryGetProperty("$type", out var typeName))
@@ -378,12 +456,13 @@ sealed class ValueReader(ContentFile file)
         if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
             throw new ValueError(member, $"{type.Name} has no constructor without parameters, so content cannot make one");
         var result = Activator.CreateInstance(type, nonPublic: true)!;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = RentSeen();
         foreach (var property in value.EnumerateObject())
         {
             if (property.NameEquals("$type")) continue;
             SetField(result, property, member, seen);
         }
+        ReturnSeen(seen);
         return result;
     }
 

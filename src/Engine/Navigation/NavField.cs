@@ -192,6 +192,12 @@ public sealed class NavField
         var ground = new Vector2(position.X, position.Z);
         CellRange(ground - new Vector2(maxDistance), ground + new Vector2(maxDistance), out var x0, out var z0, out var x1, out var z1);
         var best = maxDistance * maxDistance;
+        // The row-order scan below picks the nearest cell (the last of equals); narrowed first to the reach of
+        // the nearest ring holding a candidate, it looks at a few cells instead of the whole square.
+        if (!TryNearestRing(position, ground, best, x0, z0, x1, z1, out var bound)) return false;
+        var reach = new Vector2(MathF.Sqrt(bound) + CellSize);
+        CellRange(ground - reach, ground + reach, out var nx0, out var nz0, out var nx1, out var nz1);
+        (x0, z0, x1, z1) = (Math.Max(x0, nx0), Math.Max(z0, nz0), Math.Min(x1, nx1), Math.Min(z1, nz1));
         for (var z = z0; z <= z1; z++)
         for (var x = x0; x <= x1; x++)
         {
@@ -217,6 +223,42 @@ public sealed class NavField
         }
         hit.Y = GroundHeight(cell, new Vector2(hit.X, hit.Z));
         return true;
+    }
+
+    /// The smallest squared distance (at most limit) from position to a walkable cell of the first ring of cells
+    /// around it, within the window, that holds one; false when the window holds none.
+    bool TryNearestRing(Vector3 position, Vector2 ground, float limit, int x0, int z0, int x1, int z1, out float nearest)
+    {
+        nearest = float.MaxValue;
+        var cx = (int)MathF.Floor((ground.X - Origin.X) / CellSize);
+        var cz = (int)MathF.Floor((ground.Y - Origin.Y) / CellSize);
+        var first = Math.Max(Math.Max(0, Math.Max(x0 - cx, cx - x1)), Math.Max(z0 - cz, cz - z1));
+        var last = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
+        for (var r = first; r <= last; r++)
+        {
+            for (var z = Math.Max(z0, cz - r); z <= Math.Min(z1, cz + r); z++)
+            {
+                // The ring's top and bottom rows whole; between them only its two side cells.
+                var edgeRow = z == cz - r || z == cz + r;
+                var step = edgeRow || r == 0 ? 1 : 2 * r;
+                var from = edgeRow ? Math.Max(x0, cx - r) : cx - r;
+                var to = edgeRow ? Math.Min(x1, cx + r) : cx + r;
+                for (var x = from; x <= to; x += step)
+                {
+                    if (x < x0 || x > x1) continue;
+                    var i = z * Width + x;
+                    if (!IsWalkableCell(i)) continue;
+                    var lowX = Origin.X + x * CellSize;
+                    var lowZ = Origin.Y + z * CellSize;
+                    var point = new Vector2(Math.Clamp(ground.X, lowX, lowX + CellSize), Math.Clamp(ground.Y, lowZ, lowZ + CellSize));
+                    var dy = _heights[i] - position.Y;
+                    var d2 = Vector2.DistanceSquared(point, ground) + dy * dy;
+                    if (d2 <= limit && d2 < nearest) nearest = d2;
+                }
+            }
+            if (nearest <= limit) return true;
+        }
+        return false;
     }
 
     /// The ground height at a point of a cell, blended with the neighbouring cells it joins smoothly.

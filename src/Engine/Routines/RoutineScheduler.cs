@@ -11,7 +11,13 @@ public sealed class RoutineScheduler
     readonly List<Routine> _endOfFrame = [];
     readonly List<Routine> _resume = [];
 
-    internal RoutineScheduler(GameTime time) => _time = time;
+    readonly Func<Routine, bool> _frameReady;
+
+    internal RoutineScheduler(GameTime time)
+    {
+        _time = time;
+        _frameReady = IsFrameReady;
+    }
 
     public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
 
@@ -31,34 +37,37 @@ public sealed class RoutineScheduler
         _endOfFrame.Remove(routine);
     }
 
+    // Called for every component a level destroys: the lists are walked without a predicate object.
     internal void StopAll(Component owner)
     {
-        StopWhere(_frame, r => r.Owner == owner);
-        StopWhere(_fixed, r => r.Owner == owner);
-        StopWhere(_endOfFrame, r => r.Owner == owner);
+        if (RunningCount == 0) return;
+        StopWhere(_frame, owner, null);
+        StopWhere(_fixed, owner, null);
+        StopWhere(_endOfFrame, owner, null);
     }
 
     /// Stops the routines of every component in the subtree (deactivation and destroy).
     internal void StopAllOn(SceneObject root)
     {
         if (RunningCount == 0) return;
-        bool InTree(Routine r) => r.Owner.SceneObject.Transform.IsChildOf(root.Transform);
-        StopWhere(_frame, InTree);
-        StopWhere(_fixed, InTree);
-        StopWhere(_endOfFrame, InTree);
+        StopWhere(_frame, null, root.Transform);
+        StopWhere(_fixed, null, root.Transform);
+        StopWhere(_endOfFrame, null, root.Transform);
     }
 
-    static void StopWhere(List<Routine> list, Func<Routine, bool> match)
+    /// Stops the routines of owner, or of every component under tree.
+    static void StopWhere(List<Routine> list, Component? owner, Transform? tree)
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (!match(list[i])) continue;
-            list[i].IsRunning = false;
+            var r = list[i];
+            if (owner is not null ? r.Owner != owner : !r.Owner.SceneObject.Transform.IsChildOf(tree!)) continue;
+            r.IsRunning = false;
             list.RemoveAt(i);
         }
     }
 
-    internal void RunFrame() => Resume(_frame, ready: IsFrameReady);
+    internal void RunFrame() => Resume(_frame, ready: _frameReady);
     internal void RunFixed() => Resume(_fixed, ready: static _ => true);
     internal void RunEndOfFrame() => Resume(_endOfFrame, ready: static _ => true);
 

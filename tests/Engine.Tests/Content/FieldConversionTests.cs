@@ -35,6 +35,9 @@ public class FieldConversionTests
         { "Tint", "[0.5, 0.25, 1]", new Color(0.5f, 0.25f, 1f) },
         { "Tint", "[0, 0, 0, 0.5]", new Color(0, 0, 0, 0.5f) },
         { "Shape", "{ \"mesh\": \"Sphere\" }", Mesh.Sphere },
+        { "Reach", "{ \"Min\": 1, \"Max\": 4 }", new ProbeReach { Min = 1, Max = 4 } },
+        { "MaybeReach", "{ \"Max\": 2 }", new ProbeReach { Max = 2 } },
+        { "MaybeReach", "null", null },
     };
 
     [Theory, MemberData(nameof(Values))]

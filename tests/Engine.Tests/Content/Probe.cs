@@ -26,4 +26,6 @@ public sealed class Probe : Component
     public Dictionary<int, string> Names = [];
     public Mesh? Shape;
     public Material? Paint;
+    public ProbeReach Reach;
+    public ProbeReach? MaybeReach;
 }

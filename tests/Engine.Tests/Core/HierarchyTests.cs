@@ -8,6 +8,11 @@ public class HierarchyTests
     {
         [Serialized] public SceneObject? Buddy;
         [Serialized] public List<int> Numbers = [];
+        [Serialized] float _weight;
+        public Isleworks.Engine.Tests.Content.ProbeReach Reach;
+        public Isleworks.Engine.Tests.Content.CoinLoot? Loot;
+
+        public float Weight { get => _weight; set => _weight = value; }
     }
 
     [Fact]
@@ -82,6 +87,22 @@ public class HierarchyTests
         Assert.Same(copy.Transform.GetChild(0).SceneObject, copiedMarker.Buddy);
         Assert.Same(outside, copy.Transform.GetChild(0).SceneObject.GetComponent<Marker>()!.Buddy);
         Assert.Equal([1], inner.Numbers);
+    }
+
+    [Fact]
+    public void A_copy_holds_the_private_and_struct_fields_of_its_template_and_plain_data_of_its_own()
+    {
+        var root = new SceneObject("root");
+        var marker = root.AddComponent<Marker>();
+        marker.Weight = 2.5f;
+        marker.Reach = new() { Min = 1, Max = 3 };
+        marker.Loot = new() { Coins = 7 };
+
+        var copied = TemplateCopier.Copy(root).GetComponent<Marker>()!;
+        copied.Loot!.Coins = 8;
+
+        Assert.Equal((2.5f, 1f, 3f), (copied.Weight, copied.Reach.Min, copied.Reach.Max));
+        Assert.Equal(7, marker.Loot.Coins);
     }
 
     [Fact]

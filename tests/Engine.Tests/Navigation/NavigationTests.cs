@@ -96,6 +96,44 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Sampling_picks_the_walkable_cell_nearest_in_3d_however_far_within_the_radius_it_is()
+    {
+        using var level = new NavLevel();
+        level.Island(Vector3.Zero, 20, 20);
+        level.Island(new Vector3(26, 3, 0), 10, 10);
+        level.Rock(new Vector3(4, 0, 4), new Vector3(3, 2, 3));
+        var field = level.World.Field;
+        var random = new Random(7);
+        for (var n = 0; n < 300; n++)
+        {
+            var position = new Vector3(random.NextSingle() * 60 - 20, random.NextSingle() * 6, random.NextSingle() * 40 - 20);
+            var radius = random.NextSingle() * 20;
+
+            var expected = NearestCellByFullScan(field, position, radius);
+            var found = field.TrySample(position, radius, out _, out var cell);
+
+            Assert.True(expected == (found ? cell : -1), $"{position} within {radius}: cell {cell}, the full scan finds {expected}");
+        }
+    }
+
+    // Every cell of the field in row order, the last of equally near ones winning: what sampling answers.
+    static int NearestCellByFullScan(NavField field, Vector3 position, float radius)
+    {
+        var ground = new Vector2(position.X, position.Z);
+        var (best, cell) = (radius * radius, -1);
+        for (var i = 0; i < field.Width * field.Depth; i++)
+        {
+            if (!field.IsWalkableCell(i)) continue;
+            var low = field.Origin + new Vector2(i % field.Width, i / field.Width) * field.CellSize;
+            var nearest = Vector2.Clamp(ground, low, low + new Vector2(field.CellSize));
+            var dy = field.CellHeight(i) - position.Y;
+            var d2 = Vector2.DistanceSquared(nearest, ground) + dy * dy;
+            if (d2 <= best) (best, cell) = (d2, i);
+        }
+        return cell;
+    }
+
+    [Fact]
     public void A_path_crosses_a_bridge_between_islands_at_different_heights_and_follows_its_slope()
     {
         using var level = new NavLevel();

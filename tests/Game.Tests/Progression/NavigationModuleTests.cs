@@ -108,6 +108,25 @@ public sealed class NavigationModuleTests : IDisposable
         Assert.Equal(["after the rubble runs"], _log.Where(line => line.EndsWith(" runs")));
     }
 
+    [Theory]
+    [InlineData(MarkerType.None)]
+    [InlineData(MarkerType.Blackout)]
+    public void A_step_asking_for_an_arrow_kind_the_game_has_not_is_logged_and_passed_over_leaving_the_arrow_alone(MarkerType kind)
+    {
+        _shared.SetupMarker(_rubble, 30, null, CompleteType.Duration, 1, false); // someone else's guiding
+        NavigationModule arrow = Arrow(OtherNavigationTargetType.TutorialMan, 30);
+        arrow._markerType = kind;
+        var (task, steps) = Step(TaskUniqueKey.Test1, MessengerKeys.BLOCKER_CLEARED, arrow, new StepModule("after the arrow", _log));
+
+        task.Init();
+
+        Assert.Equal(["after the arrow runs"], _log);
+        Assert.True(steps.IsRunning);
+        Assert.NotEmpty(_world.LogLines("only InWorld and UI markers exist"));
+        Assert.True(_shared.IsGuiding);
+        Assert.Same(_rubble, _shared.Target);
+    }
+
     [Fact]
     public void A_step_with_a_copy_of_its_own_reuses_it_at_each_start_and_takes_it_out_of_the_scene_when_it_stops()
     {

@@ -58,6 +58,7 @@ public sealed class TutorialPlayer
         Host.InputSource = _finger;
         _pathAt = double.NegativeInfinity;
         _tappedAt = double.NegativeInfinity;
+        _sidestepUntil = double.NegativeInfinity;
     }
 
     /// <summary>Plays frame by frame with the given hands until the condition holds.</summary>
@@ -80,10 +81,11 @@ public sealed class TutorialPlayer
     string Describe() => string.Join(", ", Body.ResourceStash.ResourceStashData.SupportedResourceTypes
         .Select(type => $"{Held(type)} {type} (room {Room(type)})"));
 
+    /// <summary>Lets go of the stick; the next walk counts its progress from here.</summary>
     public void Stand()
     {
         Host.Input.ScriptedAxes = Vector2.Zero;
-        _progressFrom = Host.Scenes.Active is { } && Isleworks.Game.Gameplay.Player.Player.Of(Host) is { } body ? body.Transform.Position : default;
+        _progressFrom = Isleworks.Game.Gameplay.Player.Player.Of(Host)?.Transform.Position ?? default;
         _progressAt = Now;
     }
 
