@@ -44,6 +44,7 @@ public sealed class BotBody(GameHost host, int seed)
     Vector3 _near;
     int _corner;
     readonly List<PurchaseRecord> _purchases = [];
+    readonly Dictionary<ResourceType, (double Seconds, long Units)> _gathered = [];
     Vector3 _pathTarget = new(float.NaN);
     double _pathAt = double.NegativeInfinity;
     Vector3 _progressFrom;
@@ -87,10 +88,10 @@ public sealed class BotBody(GameHost host, int seed)
 
     /// The nearest bought bank on an open island that buys something the player holds (the most held of it first),
     /// other than the type kept; null when there is none.
-    public (EntityId Bank, ResourceType Type)? Sale(ResourceType except)
+    public (EntityId Bank, ResourceType Type)? Sale(ResourceType except, ResourceType alsoKept = ResourceType.None)
     {
         var held = Stash?.ResourceStashData.SupportedResourceTypes
-            .Where(t => t != except && t != ResourceType.Money && t != ResourceType.Keys && Amount(t) > 0)
+            .Where(t => t != except && t != alsoKept && t != ResourceType.Money && t != ResourceType.Keys && Amount(t) > 0)
             .OrderByDescending(Amount).ToList() ?? [];
         var banks = host.Scenes.Active.FindAll<BaseGameEntity>()
             .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
@@ -148,18 +149,27 @@ public sealed class BotBody(GameHost host, int seed)
     /// How much the player holds of what the open banks buy.
     public long SellableHeld() => BoughtTypes().Sum(Amount);
 
-    /// The kind of live, unlocked source whose yield an open bank pays the most for and the player's tools can work
-    /// (the nearest among equals), other than the kinds left out; null when there is none.
-    public ResourceType? BestSellableSource(IReadOnlySet<ResourceType> leftOut)
+    /// The kinds of live, unlocked source the player can walk to and its tools can work whose yield an open bank buys,
+    /// other than the kinds left out, the best paid first.
+    public IEnumerable<ResourceType> SellableKinds(IReadOnlySet<ResourceType> leftOut)
     {
         var prices = BoughtTypes().Where(t => !leftOut.Contains(t)).ToDictionary(t => t, SalePrice);
         return host.Scenes.Active.FindAll<ResourceSource>()
             .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && prices.ContainsKey(s.ResourceType) && ToolRefusal(s) is null)
-            .OrderByDescending(s => prices[s.ResourceType])
-            .ThenBy(s => Vector3.Distance(s.Transform.Position, Position))
-            .Where(s => CanReach(s.Transform.Position))
-            .Select(s => (ResourceType?)s.ResourceType)
-            .FirstOrDefault();
+            .GroupBy(s => s.ResourceType)
+            .OrderByDescending(g => prices[g.Key])
+            .Where(g => g.Any(s => CanReach(s.Transform.Position)))
+            .Select(g => g.Key);
+    }
+
+    /// Units a game second the bot has gathered of the kind so far, walking to its sources included; null before it tried.
+    public double? GatheringRate(ResourceType type) =>
+        _gathered.TryGetValue(type, out var record) && record.Seconds > 0 ? record.Units / record.Seconds : null;
+
+    public void RecordGathering(ResourceType type, double seconds, long units)
+    {
+        var record = _gathered.GetValueOrDefault(type);
+        _gathered[type] = (record.Seconds + seconds, record.Units + Math.Max(0, units));
     }
 
     /// The most Money an open bank pays for one unit of the type, or 0.
