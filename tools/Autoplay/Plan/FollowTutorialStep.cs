@@ -204,14 +204,14 @@ public sealed class FollowTutorialStep : PlanStep
         var room = body.RoomFor(output);
 
         // What the machine holds now is taken first; then it is fed what the player carries of its input.
-        if (held > 0 && room > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, room))));
+        if (held > 0 && room > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, room))), endWhenIdle: true);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
         long perUnit = Batch(machine, input.resourceType);
         if (body.Amount(input.resourceType) >= perUnit) return new DeliverStep(id, input.resourceType);
         // A full backpack sells what else it holds at an open bank (never the input or the output), as the gathering
         // steps do.
         if (room <= 0 && body.Sale(except: output, alsoKept: input.resourceType) is { } sale) return new DeliverStep(sale.Bank, sale.Type);
-        if (held > 0 || machine.IsWorking) return new CollectStep(id, output, 1);
+        if (held > 0 || machine.IsWorking) return new CollectStep(id, output, 1, endWhenIdle: true);
         return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType)), kept: output) : null;
     }
 
