@@ -30,7 +30,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--all-at-work (every location open, everything bought and hired through the game's own operations, and kept at work)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when video-offer|icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; video-offer: a blocker's canvas shows its video button; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -167,9 +167,9 @@ public static class WindowLevelBenchmark
         throw new ArgumentException($"--carry needs TYPE=N pairs such as Wood=40, got '{pair}'");
     });
 
-    static string ShotMoment(string text) => text is "icons" or "purchase" or "backpack" or "popup" or "carrying" or "worker-busy" or "ship-service" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
+    static string ShotMoment(string text) => text is "video-offer" or "icons" or "purchase" or "backpack" or "popup" or "carrying" or "worker-busy" or "ship-service" or "ship-out" or "ship-back" or "ship-home" or "driving" or "clearing"
         ? text
-        : throw new ArgumentException($"--shot-when needs icons, purchase, backpack, popup, carrying, worker-busy, ship-service, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
+        : throw new ArgumentException($"--shot-when needs video-offer, icons, purchase, backpack, popup, carrying, worker-busy, ship-service, ship-out, ship-back, ship-home, driving or clearing, got '{text}'");
 
     sealed class LevelDriver : Component
     {
@@ -330,6 +330,7 @@ public static class WindowLevelBenchmark
 
         bool MomentHolds() => ShotWhen switch
         {
+            "video-offer" => Host!.Scenes.Active.FindAll<Isleworks.Game.UI.Blockers.BlockerAdsButtonController>().Any(b => b.IsShown && b.AdsButtonObject!.ActiveInHierarchy),
             "icons" => AnimationSource.Of(Host!)?.InFlight >= 4 && Host!.Scenes.Active.FindFirst<DialogManager>() is not { IsAnyPopupOpened: true },
             "purchase" => Host!.Scenes.Active.FindAll<ParticleSystem>().Any(p => p.SceneObject.Name == "Confetti" && p.ParticleCount > 20),
             "backpack" => Host!.Scenes.Active.FindAll<UiStashFillIndicator>().Any(i => i.IsPlayerStashIndicator && i._fillBar is { IsPlaying: true }),

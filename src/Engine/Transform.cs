@@ -24,7 +24,16 @@ public sealed class Transform
     public Transform Root => Parent is null ? this : Parent.Root;
 
     /// Changes on any change of this transform or of an ancestor; lets caches notice movement cheaply.
-    public long Version => Parent is null ? _stamp : Math.Max(_stamp, Parent.Version);
+    public long Version
+    {
+        get
+        {
+            var version = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p._stamp > version) version = p._stamp;
+            return version;
+        }
+    }
 
     static long NextStamp() => Interlocked.Increment(ref _stampCounter);
 

@@ -55,10 +55,26 @@ public class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {
         var aspect = screenSize.X / MathF.Max(1, screenSize.Y);
-        var clip = Vector4.Transform(new Vector4(world, 1), View * Projection(aspect));
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection(aspect));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1, -1, -1);
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         return new Vector3((ndc.X + 1) / 2 * screenSize.X, (1 - ndc.Y) / 2 * screenSize.Y, clip.W);
+    }
+
+    // Every world canvas projects its anchor each frame: the matrix is built once per view.
+    (long Version, float Aspect, float Fov, float Near, float Far, bool Ortho, float OrthoSize) _viewProjectionKey = (long.MinValue, 0, 0, 0, 0, false, 0);
+    Matrix4x4 _viewProjection;
+
+    /// View times projection at an aspect, kept until the camera moves or its lens changes.
+    public Matrix4x4 ViewProjection(float aspect)
+    {
+        var key = (Transform.Version, aspect, FieldOfView, Near, Far, Orthographic, OrthographicSize);
+        if (key != _viewProjectionKey)
+        {
+            _viewProjection = View * Projection(aspect);
+            _viewProjectionKey = key;
+        }
+        return _viewProjection;
     }
 
     protected override void OnEnable() => RenderWorld.Of(Host).Cameras.Add(this);

@@ -10,8 +10,27 @@ public sealed class RenderWorld : IEngineSystem
     public List<Camera> Cameras { get; } = [];
     public List<DirectionalLight> Lights { get; } = [];
 
-    /// 2D drawing over the 3D view, filled during the frame (UI, loading bars) and drawn by the window.
-    public DrawList2D Overlay { get; } = new();
+    readonly DrawList2D _overlay = new();
+    Action? _fillOnRead;
+
+    /// 2D drawing over the 3D view, filled during the frame (UI, loading bars) and drawn by the window. What is
+    /// given to FillOnRead is written into it when it is first read after that, so a run that never draws a frame
+    /// never pays for writing it.
+    public DrawList2D Overlay
+    {
+        get
+        {
+            if (_fillOnRead is { } fill)
+            {
+                _fillOnRead = null;
+                fill();
+            }
+            return _overlay;
+        }
+    }
+
+    /// Writes into the overlay, after what it already holds, when it is next read in this frame.
+    public void FillOnRead(Action fill) => _fillOnRead += fill;
 
     /// Camera-facing quads and lines, refilled every frame in the late phase (particles, line renderers).
     public List<Billboard> Billboards { get; } = [];
@@ -36,7 +55,8 @@ public sealed class RenderWorld : IEngineSystem
     /// The overlay is refilled every frame, in the late phase.
     public void Frame()
     {
-        Overlay.Clear();
+        _fillOnRead = null;
+        _overlay.Clear();
         Billboards.Clear();
         Lines.Clear();
     }

@@ -41,6 +41,9 @@ public sealed class UiCanvas : UiBehaviour
     /// False when the last pass did not draw it (a world canvas behind the camera, or no camera).
     public bool Visible { get; internal set; }
 
+    /// Placed in the system's drawing order (kept from frame to frame).
+    internal bool InOrder { get; set; }
+
     /// Distance from the camera along its view, for world canvases.
     public float Depth { get; internal set; }
 

@@ -155,7 +155,8 @@ public sealed class UiRect : Component
             var t = Transform;
             var scale = t.LocalScale;
             var q = t.LocalRotation;
-            var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z));
+            // Most rects are not turned; their angle needs no arc tangent.
+            var angle = q.X == 0 && q.Y == 0 && q.Z == 0 ? 0 : MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z));
             var sx = scale.X * VisualScale;
             var sy = scale.Y * VisualScale;
             if (sx != 1 || sy != 1 || angle != 0)

@@ -86,6 +86,14 @@ public sealed class UiSystem : IEngineSystem
     {
         LayoutAll();
         _router.Route(Host.Input);
+        // Written when the frame is drawn (or the overlay looked at), from the layout just made.
+        RenderWorld.Of(Host).FillOnRead(_emitAll ??= EmitAll);
+    }
+
+    Action? _emitAll;
+
+    void EmitAll()
+    {
         var overlay = RenderWorld.Of(Host).Overlay;
         foreach (var canvas in _ordered)
             if (canvas.Visible) Emit(canvas, overlay);
@@ -94,10 +102,22 @@ public sealed class UiSystem : IEngineSystem
     /// Lays out every canvas now (done each late phase; also what a forced rebuild runs).
     public void LayoutAll()
     {
-        _ordered.Clear();
-        _ordered.AddRange(_canvases);
-        foreach (var canvas in _ordered) Layout(canvas);
-        _ordered.Sort(CompareCanvases);
+        // Last frame's order (a canvas leaves it when unregistered), with newcomers at the end: nearly sorted, so an
+        // insertion sort costs a pass.
+        foreach (var canvas in _canvases)
+            if (!canvas.InOrder) _ordered.Add(canvas);
+        foreach (var canvas in _ordered)
+        {
+            canvas.InOrder = true;
+            Layout(canvas);
+        }
+        for (var i = 1; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            var j = i - 1;
+            for (; j >= 0 && CompareCanvases(_ordered[j], canvas) > 0; j--) _ordered[j + 1] = _ordered[j];
+            _ordered[j + 1] = canvas;
+        }
     }
 
     internal void Register(UiCanvas canvas)
@@ -111,6 +131,7 @@ public sealed class UiSystem : IEngineSystem
     {
         _canvases.Remove(canvas);
         _ordered.Remove(canvas);
+        canvas.InOrder = false;
         canvas.Items.Clear();
     }
 
@@ -171,6 +192,8 @@ public sealed class UiSystem : IEngineSystem
     {
         var m = canvas.ScreenMargins * screenScale;
         if (m == Vector4.Zero) return Vector2.Zero;
+        // Only the canvas of an object near the view slides in; one whose object is far out of view stays out of it.
+        if (at.X < -screen.X / 2 || at.X > screen.X * 1.5f || at.Y < -screen.Y / 2 || at.Y > screen.Y * 1.5f) return Vector2.Zero;
         var size = root.SizeDelta * pixels;
         var left = at.X - root.Pivot.X * size.X;
         var top = at.Y - (1 - root.Pivot.Y) * size.Y;

@@ -27,6 +27,25 @@ public class DrawingTests
 
     static IReadOnlyList<Draw2DCommand> Commands(UiScene ui) => RenderWorld.Of(ui.Host).Overlay.Commands;
 
+    sealed class LateLabel : Component
+    {
+        protected override void LateUpdate() => RenderWorld.Of(Host).Overlay.Text("late", Vector2.Zero, 20, Color.White);
+    }
+
+    [Fact]
+    public void The_ui_is_written_when_the_overlay_is_read_after_what_the_frame_drew_and_once_a_frame()
+    {
+        var (ui, _) = Image(new Vector2(300, 200));
+        using var __ = ui;
+        ui.Host.CreateObject("Label").AddComponent<LateLabel>();
+        ui.Frame();
+
+        Assert.Equal([Draw2DKind.Text, Draw2DKind.Rect], Commands(ui).Select(c => c.Kind));
+        Assert.Equal(2, Commands(ui).Count); // a second look writes nothing more
+        ui.Frame();
+        Assert.Equal([Draw2DKind.Text, Draw2DKind.Rect], Commands(ui).Select(c => c.Kind));
+    }
+
     [Fact]
     public void An_image_without_a_sprite_is_a_rounded_rect_faded_by_its_groups()
     {

@@ -71,6 +71,21 @@ public class WorldCanvasTests
         Assert.False(button.Rect.ScreenRect.X >= 50 && button.Rect.ScreenRect.X + button.Rect.ScreenRect.Width <= 490, "without margins the canvas is not moved");
     }
 
+    [Theory]
+    [InlineData(30f, 0f)]    // far to the right
+    [InlineData(0f, -40f)]   // far below
+    public void A_world_canvas_of_an_object_far_out_of_view_is_not_pulled_onto_the_screen(float x, float y)
+    {
+        var (ui, canvas, button) = Scene(new Vector3(x, y, -10));
+        using var _ = ui;
+        canvas.WorldScaling = WorldCanvasScaling.ConstantPixelSize;
+        canvas.ScreenMargins = new Vector4(100, 200, 100, 100);
+        ui.Frame();
+
+        var rect = button.Rect.ScreenRect;
+        Assert.False(rect.X + rect.Width > 0 && rect.X < 540 && rect.Y + rect.Height > 0 && rect.Y < 960, $"the canvas of an object out of view is on the screen at {rect}");
+    }
+
     [Fact]
     public void A_world_canvas_behind_the_camera_is_hidden_and_not_hit()
     {
