@@ -11,6 +11,7 @@ using Isleworks.Game.Gameplay.Player;
 using Isleworks.Game.Gameplay.Resources;
 using Isleworks.Game.Gameplay.Sources;
 using Isleworks.Game.World.Entities;
+using Isleworks.Game.World.Production;
 using Isleworks.Game.Dialogs.Exchanger;
 using Isleworks.Game.Services;
 using Isleworks.Game.World.Interaction;
@@ -29,7 +30,19 @@ public sealed class BotBody(GameHost host, int seed)
     const double ProgressWindowSeconds = 2.0;
     const double SidestepSeconds = 0.6;
 
+    // A path corner this near counts as reached.
+    const float CornerReach = 0.3f;
+
+    // How far around an unreachable target the bot looks for ground it can reach, in rings of 1 m.
+    const float NearSearchRadius = 8f;
+    const int NearSearchDirections = 12;
+
     readonly NavPath _path = new();
+    readonly NavPath _scratch = new();
+    readonly NavPath _probe = new();
+    Vector3 _nearFor = new(float.NaN);
+    Vector3 _near;
+    int _corner;
     readonly List<PurchaseRecord> _purchases = [];
     Vector3 _pathTarget = new(float.NaN);
     double _pathAt = double.NegativeInfinity;
@@ -135,16 +148,27 @@ public sealed class BotBody(GameHost host, int seed)
     /// How much the player holds of what the open banks buy.
     public long SellableHeld() => BoughtTypes().Sum(Amount);
 
-    /// The kind of the nearest live, unlocked source whose yield an open bank buys and the player's tools can work.
-    public ResourceType? NearestSellableSource()
+    /// The kind of live, unlocked source whose yield an open bank pays the most for and the player's tools can work
+    /// (the nearest among equals), other than the kinds left out; null when there is none.
+    public ResourceType? BestSellableSource(IReadOnlySet<ResourceType> leftOut)
     {
-        var bought = BoughtTypes().ToHashSet();
+        var prices = BoughtTypes().Where(t => !leftOut.Contains(t)).ToDictionary(t => t, SalePrice);
         return host.Scenes.Active.FindAll<ResourceSource>()
-            .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && bought.Contains(s.ResourceType) && ToolRefusal(s) is null)
-            .OrderBy(s => Vector3.Distance(s.Transform.Position, Position))
+            .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && prices.ContainsKey(s.ResourceType) && ToolRefusal(s) is null)
+            .OrderByDescending(s => prices[s.ResourceType])
+            .ThenBy(s => Vector3.Distance(s.Transform.Position, Position))
+            .Where(s => CanReach(s.Transform.Position))
             .Select(s => (ResourceType?)s.ResourceType)
             .FirstOrDefault();
     }
+
+    /// The most Money an open bank pays for one unit of the type, or 0.
+    public double SalePrice(ResourceType type) =>
+        host.Scenes.Active.FindAll<ResourceExchanger>()
+            .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
+            .Select(e => e.CurrentExchangePropertiesDict.TryGetValue(type, out var property) ? property.exchangeRate : 0)
+            .DefaultIfEmpty(0)
+            .Max();
 
     // What the bought banks on open islands take at their load points.
     IEnumerable<ResourceType> BoughtTypes() =>
@@ -174,6 +198,8 @@ public sealed class BotBody(GameHost host, int seed)
     public bool TapButton(UiButton? button)
     {
         if (button is null || !button.IsActiveAndEnabled || button.GetComponent<UiRect>() is not { } rect || rect.ScreenRect.Width <= 0) return false;
+        // A button under another element or clipped out of its list does not take the finger.
+        if (UiSystem.Of(host).Raycast(rect.ScreenRect.Center) is not { } hit || (hit != rect && !hit.Transform.IsChildOf(rect.Transform))) return false;
         if (!IsTapping) Tap(rect.ScreenRect.Center);
         return true;
     }
@@ -198,7 +224,9 @@ public sealed class BotBody(GameHost host, int seed)
         }
         if (Now - _pathAt > RepathSeconds || Vector3.Distance(target, _pathTarget) > RepathTargetShift)
         {
-            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path)) _path.Clear();
+            if (!NavigationWorld.Of(host).CalculatePath(position, target, _path) && !PathNear(position, target, _path)) _path.Clear();
+            // The path's first corner is where the player stood: walking back to it would undo the way made.
+            _corner = 1;
             _pathTarget = target;
             _pathAt = Now;
         }
@@ -244,11 +272,39 @@ public sealed class BotBody(GameHost host, int seed)
         _tapHeld = !_tapHeld;
     }
 
+    // A target off the walkable ground (a broken bridge's middle, a machine's body): the path to the nearest
+    // ground around it that the player can get to from here.
+    bool PathNear(Vector3 position, Vector3 target, NavPath path)
+    {
+        var world = NavigationWorld.Of(host);
+        if (_nearFor == target && world.CalculatePath(position, _near, path)) return true;
+        for (var radius = 1f; radius <= NearSearchRadius; radius += 1f)
+        {
+            var best = float.MaxValue;
+            for (var i = 0; i < NearSearchDirections; i++)
+            {
+                var angle = MathF.Tau * i / NearSearchDirections;
+                var around = target + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
+                if (!world.CalculatePath(position, around, _scratch) || _scratch.Length >= best) continue;
+                best = _scratch.Length;
+                path.CopyFrom(_scratch);
+                (_nearFor, _near) = (target, around);
+            }
+            if (best < float.MaxValue) return true;
+        }
+        return false;
+    }
+
+    /// Whether the player can walk from where it stands to the target or the ground next to it (not to a closed island).
+    public bool CanReach(Vector3 target) =>
+        NavigationWorld.Of(host) is var world && (!world.HasAreas || world.CalculatePath(Position, target, _probe) || PathNear(Position, target, _probe));
+
+    // The first corner not yet reached; corners behind stay behind, so the player never turns back to one.
     Vector3? NextCorner(Vector3 position)
     {
-        foreach (var corner in _path.Corners)
-            if (Flat(corner - position).Length() > 0.3f) return corner;
-        return null;
+        var corners = _path.Corners;
+        while (_corner < corners.Count && Flat(corners[_corner] - position).Length() <= CornerReach) _corner++;
+        return _corner < corners.Count ? corners[_corner] : null;
     }
 
     Vector2? Sidestepping() => Now < _sidestepUntil ? _sidestep : null;

@@ -56,4 +56,35 @@ public sealed class LocationOneTests : IDisposable
         Assert.True(navigation.CalculatePath(spawn, islet, path), "the bought sand bridge does not join the islands");
         Assert.False(navigation.CalculatePath(spawn, new Vector3(28, 0, -30), path), "the town is reachable past the unbought Bridge_2");
     }
+
+    // The fixed places the tutorial's arrows point at: each registered on the object the plan names, the upgrade
+    // stand's on a screen element, as the on-screen arrow needs.
+    [Theory]
+    [InlineData(OtherNavigationTargetType.TutorialMan, "Banker", false)]
+    [InlineData(OtherNavigationTargetType.ResourceBlocker, "Blocker_1", false)]
+    [InlineData(OtherNavigationTargetType.UpgradeToolButton, "ToolUpgradePoint_Sieve", true)]
+    public void Every_fixed_target_of_the_tutorial_s_arrows_is_in_the_level(OtherNavigationTargetType type, string owner, bool onScreen)
+    {
+        _ = Boot;
+        var target = SceneObjectsContainer.Current!.GetOtherNavigationTarget(type);
+
+        Assert.NotNull(target);
+        Assert.Contains(owner, target.SceneObject.Path);
+        Assert.Equal(onScreen, target.SceneObject.GetComponent<Isleworks.Engine.UI.UiRect>() is not null);
+    }
+
+    // The tutorial's arrows go to an entity's dialog point through the points its container lists.
+    [Fact]
+    public void Every_entity_with_a_dialog_point_lists_it_for_the_arrows()
+    {
+        var entities = Boot.Host.Scenes.Active.FindAll<BaseGameEntity>()
+            .Where(e => e.SceneObject.GetComponentsInChildren<Isleworks.Game.World.Interaction.DialogInteractionPoint>(true).Any()).ToList();
+
+        Assert.NotEmpty(entities);
+        Assert.All(entities, entity =>
+        {
+            var points = entity.SceneObject.GetComponentsInChildren<Isleworks.Game.World.Interaction.DialogInteractionPoint>(true);
+            Assert.True(entity.ObjectComponentsContainer?.DialogInteractionPoints.SequenceEqual(points) ?? false, $"{entity.SceneObject.Name} does not list its dialog point");
+        });
+    }
 }

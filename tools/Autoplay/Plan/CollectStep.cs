@@ -21,7 +21,11 @@ public sealed class CollectStep(EntityId entity, ResourceType type, long amount)
         if (!target.IsPurchased) return Stuck($"{entity} is not bought");
         if (body.InteractionPoint(target, load: false) is not { } point) return Stuck($"{entity} has no take-out point");
 
-        _start ??= body.Amount(type);
+        if (_start is null)
+        {
+            _start = body.Amount(type);
+            _waitingSince = _gainedAt = body.Now;
+        }
         var gained = body.Amount(type) - _start.Value;
         if (gained >= amount || (gained > 0 && body.RoomFor(type) <= 0)) return StepState.Done;
         if (!body.InRange(point))

@@ -1,4 +1,5 @@
 using Isleworks.Game.Gameplay;
+using Isleworks.Game.World.Interaction;
 
 namespace Isleworks.Autoplay.Plan;
 
@@ -11,7 +12,14 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
     // Standing in the point this long with nothing taken is stuck.
     const double RefusedAfterSeconds = 15;
 
+    // With the point's popup gone and nothing loaded this long, the player steps this far out and back in.
+    const double PopupWaitSeconds = 3;
+    const float StepOutDistance = 4;
+    const int StepOutsBeforeStuck = 3;
+
     double? _inRangeSince;
+    System.Numerics.Vector3? _stepOutTo;
+    int _stepOuts;
     double _changedAt;
     long _last = -1;
     bool _moved;
@@ -39,6 +47,12 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
             return StepState.Running;
         }
         if (held == 0) return _moved ? StepState.Done : Stuck($"the player holds no {type} to deliver");
+        if (_stepOutTo is { } outside)
+        {
+            // Out of the point and back in: a fresh visit opens its popup again.
+            if (body.InRange(point) && !body.WalkTo(outside, 0.3f)) return StepState.Running;
+            _stepOutTo = null;
+        }
         if (!body.InRange(point))
         {
             body.WalkTo(point.Transform.Position, 0);
@@ -47,10 +61,28 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
 
         body.Stand();
         _inRangeSince ??= body.Now;
+        if (popup is null && !_moved && _stepOuts < StepOutsBeforeStuck && body.Now - _inRangeSince > PopupWaitSeconds
+            && point.GetComponent<DialogLoadToStashEntityInteractionBrain>() is { IsDialogOpen: false } brain && brain.IsUnlockedMoreThanOneExchangeableResource()
+            && point is AbstractInteractionPoint { IsFirstInteraction: false })
+        {
+            // The popup of this visit is gone without a load: a person steps out and in again.
+            var away = body.Position - point.Transform.Position;
+            away.Y = 0;
+            _stepOutTo = point.Transform.Position + (away.LengthSquared() > 1e-4f ? System.Numerics.Vector3.Normalize(away) : System.Numerics.Vector3.UnitZ) * StepOutDistance;
+            _stepOuts++;
+            _inRangeSince = null;
+            return StepState.Running;
+        }
         if (popup is not null && !_loadTapped)
         {
             var row = popup.Rows.FirstOrDefault(r => r.TargetFromResource == type);
             if (row is not null && body.TapButton(row._sellButton)) _loadTapped = true;
+            else if (row is not null && !body.IsTapping)
+            {
+                // The row's button is out of the popup's view: the same operation it calls.
+                row.ExchangeResource();
+                _loadTapped = true;
+            }
         }
         if (held != _last)
         {

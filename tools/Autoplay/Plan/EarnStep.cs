@@ -2,15 +2,21 @@ using Isleworks.Game.Gameplay;
 
 namespace Isleworks.Autoplay.Plan;
 
-/// Earns Money the way a player without machines does: gathers whatever an open bank buys from the nearest source
-/// the player's tools can work, until the backpack is full or holds what the rest of the amount needs, sells it at
-/// the nearest open bank that buys it, and goes again.
+/// Earns Money the way a player without machines does: gathers what an open bank pays the most for (the nearest
+/// source among equals) that the player's tools can work, until the backpack is full or holds what the rest of the
+/// amount needs, sells it at the nearest open bank that buys it, and goes again.
 public sealed class EarnStep(long money) : PlanStep
 {
     // The least a bank pays for one unit of what it buys (Wood at Data/Entities/Machines/Bank_1).
     const long LeastMoneyPerUnit = 2;
 
+    // A kind whose every source is spent is left out this long.
+    const double SpentSeconds = 60;
+
+    readonly Dictionary<ResourceType, double> _spentUntil = [];
     PlanStep? _sub;
+    double? _waitingSince;
+    string _lastReason = string.Empty;
 
     public long Money => money;
 
@@ -23,7 +29,15 @@ public sealed class EarnStep(long money) : PlanStep
             var state = _sub.Tick(body);
             if (state == StepState.Running) return state;
             var reason = _sub.StuckReason;
+            var sub = _sub;
             _sub = null;
+            if (state == StepState.Stuck && sub is GatherStep spent)
+            {
+                // Those sources are spent for now: the next best kind until they grow back.
+                _spentUntil[spent.Type] = body.Now + SpentSeconds;
+                _lastReason = reason;
+                return StepState.Running;
+            }
             return state == StepState.Stuck ? Stuck($"{money} Money: {reason}") : StepState.Running;
         }
 
@@ -39,7 +53,20 @@ public sealed class EarnStep(long money) : PlanStep
             return StepState.Running;
         }
 
-        if (body.NearestSellableSource() is not { } type) return Stuck($"{money} Money: no source the open banks buy can be gathered");
+        var leftOut = _spentUntil.Where(p => p.Value > body.Now).Select(p => p.Key).ToHashSet();
+        if (body.BestSellableSource(leftOut) is not { } type)
+        {
+            if (held > 0 && body.Sale(except: ResourceType.None) is { } last)
+            {
+                _sub = new DeliverStep(last.Bank, last.Type);
+                return StepState.Running;
+            }
+            if (leftOut.Count == 0) return Stuck($"{money} Money: no source the open banks buy can be gathered");
+            body.WaitClearOfSources();
+            _waitingSince ??= body.Now;
+            return body.Now - _waitingSince > SpentSeconds * 3 ? Stuck($"{money} Money: every source the open banks buy stayed spent ({_lastReason})") : StepState.Running;
+        }
+        _waitingSince = null;
         _sub = new GatherStep(type, body.Amount(type) + Math.Min(unitsNeeded, body.RoomFor(type)));
         return StepState.Running;
     }

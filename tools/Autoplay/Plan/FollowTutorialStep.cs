@@ -108,6 +108,21 @@ public sealed class FollowTutorialStep : PlanStep
                 step = blocker is null ? null : new ClearBlockerStep(blocker.SceneObject.Name);
                 why = "the level has no closed blocker to clear";
                 return step is not null;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_TOOL_LEVEL_UP }:
+                // The tutorial has just handed over the sieve and asks for its upgrade.
+                step = new UpgradeToolStep(ToolType.Sieve);
+                return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.PLAYER_ENTERED_ENTITY_TRIGGER } visit:
+                step = Visit(visit);
+                return true;
+            case EventTask { TargetMessengerKey: Game.App.Events.MessengerKeys.BARN_DIALOG_OPENED }:
+                step = new BarnStep(Id(BaseEntityType.WorkersGlobalStash, -1), null, 0, () => task.CurrentTaskState != TaskState.InProgress);
+                return true;
+            case ResourceStashInteractionTask { PlayerStash: false, TargetEntityData.TargetEntityType: BaseEntityType.WorkersGlobalStash } shared:
+                step = new BarnStep(Id(BaseEntityType.WorkersGlobalStash, shared.TargetEntityData.RequireSpecificId ? shared.TargetEntityData.RequiredEntityId : -1),
+                    shared.TargetResourceType, Math.Max(1, Math.Min(left, body.Amount(shared.TargetResourceType) + body.RoomFor(shared.TargetResourceType))),
+                    () => task.CurrentTaskState != TaskState.InProgress);
+                return true;
             case ResourceStashInteractionTask { PlayerStash: true } stash:
                 step = Obtain(body, stash.TargetResourceType, left);
                 why = step is null ? $"the level has no source of {stash.TargetResourceType}" : why;
@@ -120,6 +135,17 @@ public sealed class FollowTutorialStep : PlanStep
                     : $"the bot does not play a {task.GetType().Name}";
                 return false;
         }
+    }
+
+    // Into the canvas trigger of the entity the task names, where a person's visit is counted.
+    static VisitStep Visit(BaseTask task)
+    {
+        Engine.Transform? Place()
+        {
+            var entity = TaskUtils.GetPropertyTransform(task, ParamType.TargetEntityType);
+            return entity?.SceneObject.GetComponentInChildren<Game.UI.Showers.BaseEntityCanvasShower>()?.Transform ?? entity;
+        }
+        return new VisitStep(TaskUtils.GetPropertyParam(task, ParamType.TargetEntityType, false), Place, () => task.CurrentTaskState != TaskState.InProgress);
     }
 
     bool ChooseForExchanger(BotBody body, ExchangerInteractionTask task, long left, out PlanStep? step, out string why)
@@ -142,8 +168,9 @@ public sealed class FollowTutorialStep : PlanStep
         switch (task.ExchangerInteractionType)
         {
             case ExchangerInteractionType.LoadResourceToMachine:
-                // A full load at once: what the goal still needs, or what the stash can carry.
-                long wanted = Math.Min(left, body.Amount(task.ResourceType) + body.RoomFor(task.ResourceType));
+                // A full load at once: what the goal still needs, or what the stash can carry, and never less than
+                // the machine takes in one go.
+                long wanted = Math.Max(Batch(machine, task.ResourceType), Math.Min(left, body.Amount(task.ResourceType) + body.RoomFor(task.ResourceType)));
                 step = body.Amount(task.ResourceType) >= Math.Max(1, wanted) ? new DeliverStep(id, task.ResourceType) : Obtain(body, task.ResourceType, wanted - body.Amount(task.ResourceType));
                 why = step is null ? $"the level has no way to get {task.ResourceType}" : why;
                 return step is not null;
@@ -181,9 +208,16 @@ public sealed class FollowTutorialStep : PlanStep
         if (held > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, body.RoomFor(output)))));
         if (machine.IsWorking) return new CollectStep(id, output, 1);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
-        if (body.Amount(input.resourceType) > 0) return new DeliverStep(id, input.resourceType);
-        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(1, body.RoomFor(input.resourceType))) : null;
+        long perUnit = Batch(machine, input.resourceType);
+        if (body.Amount(input.resourceType) >= perUnit) return new DeliverStep(id, input.resourceType);
+        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType))) : null;
     }
+
+    // A machine takes no less of an input than one unit of output's worth (two Sand for one Dust at the MiniGrohot).
+    static long Batch(BaseGameEntity machine, ResourceType input) =>
+        machine.BaseEntityData is ResourceExchangerEntityData data && data.ExchangePropertiesList.FirstOrDefault(p => p.resourceType == input) is { } property
+            ? Math.Max(1, (long)Math.Ceiling(1 / Math.Max(property.exchangeRate, 1e-3f) - 1e-4))
+            : 1;
 
     static EntityId Id(BaseEntityType kind, int localId) =>
         new(kind, localId >= 0 ? localId : SceneObjectsContainer.Current?.GetBaseGameEntity(kind, -1)?.BaseEntityData?.LocalIdInType ?? 1);

@@ -87,8 +87,11 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
             .OrderBy(p => p.distance).ThenBy(p => p.source.SaveKey, StringComparer.Ordinal)
             .ToList();
         _target = null;
-        if (live.Count == 0) return;
-        var near = live.Where(p => p.distance <= live[0].distance * NearFactor + 0.5f).ToList();
+        // Sources on islands not yet open (no way there) are passed over, nearest first.
+        var firstReachable = live.FindIndex(p => body.CanReach(p.source.Transform.Position));
+        if (firstReachable < 0) return;
+        live = live.Skip(firstReachable).ToList();
+        var near = live.Where(p => p.distance <= live[0].distance * NearFactor + 0.5f && body.CanReach(p.source.Transform.Position)).ToList();
         _target = near[body.Random.Next(near.Count)].source;
         _targetSince = body.Now;
         _lastHealth = _target.CurrentHealth;
