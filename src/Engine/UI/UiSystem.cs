@@ -182,6 +182,13 @@ public sealed class UiSystem : IEngineSystem
             canvas.ScaleFactor = pixels;
             canvas.CanvasSize = root.SizeDelta;
             canvas.Depth = projected.Z;
+            // A card more than half a screen beyond an edge (its object far out of view) is not laid out, drawn or hit.
+            var bounds = root.ScreenRect;
+            if (bounds.X + bounds.Width < -screen.X / 2 || bounds.X > screen.X * 1.5f || bounds.Y + bounds.Height < -screen.Y / 2 || bounds.Y > screen.Y * 1.5f)
+            {
+                canvas.Visible = false;
+                return;
+            }
         }
         canvas.Visible = true;
         Visit(root, canvas, 0, 1f, true, true, new RectF(0, 0, screen.X, screen.Y), toScreen);

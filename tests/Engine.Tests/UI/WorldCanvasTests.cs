@@ -74,7 +74,7 @@ public class WorldCanvasTests
     [Theory]
     [InlineData(30f, 0f)]    // far to the right
     [InlineData(0f, -40f)]   // far below
-    public void A_world_canvas_of_an_object_far_out_of_view_is_not_pulled_onto_the_screen(float x, float y)
+    public void A_world_canvas_of_an_object_far_out_of_view_is_not_pulled_onto_the_screen_nor_laid_out(float x, float y)
     {
         var (ui, canvas, button) = Scene(new Vector3(x, y, -10));
         using var _ = ui;
@@ -84,6 +84,9 @@ public class WorldCanvasTests
 
         var rect = button.Rect.ScreenRect;
         Assert.False(rect.X + rect.Width > 0 && rect.X < 540 && rect.Y + rect.Height > 0 && rect.Y < 960, $"the canvas of an object out of view is on the screen at {rect}");
+        // So far out it is not even laid out: nothing to draw or to hit.
+        Assert.False(canvas.Visible);
+        Assert.False(button.Rect.IsShown);
     }
 
     [Fact]
