@@ -174,7 +174,12 @@ public abstract class SaveWriterTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(3, OnDisk("SELECT Value FROM ResourceData WHERE Type = 2"));
             Assert.Equal(7, OnDisk("SELECT Value FROM ResourceData WHERE Type = 3"));
         }
+    }
 
+    /// A refused batch tried again while the lock stays: each try waits out the busy timeout, so this group takes
+    /// seconds of waiting and runs beside the others.
+    public sealed class Retries(ITestOutputHelper output) : SaveWriterTests(output)
+    {
         [Fact]
         public void While_the_writer_retries_a_refused_batch_its_statements_still_count_as_unwritten_and_a_flush_waits_for_them()
         {
