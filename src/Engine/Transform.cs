@@ -40,19 +40,27 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        // Setting what is already there (an animation at rest, a body that did not move) changes nothing, so the
+        // caches that follow the version keep what they hold.
+        set { if (_localPosition == value) return; _localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (_localRotation == rotation) return;
+            _localRotation = rotation;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { if (_localScale == value) return; _localScale = value; Touch(); }
     }
 
     public Vector3 LocalEulerAngles

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of the game as a player sees it, at 540x960 and 1080x1920, into the folder given (default
 # /tmp/isleworks-shots): the spawn island at a fresh start, gathering by a tree, a machine at work, and the
-# town with the HUD and a popup open; and moments the player's own input reaches (the stick walks, taps press
+# town with the HUD and a popup open; the whole level and each location at work, and a blocker's video offer; and moments the player's own input reaches (the stick walks, taps press
 # the buttons): icons flying into the bank after "Load all", a bought bridge's level-up and confetti, a full
 # backpack at a palm, wood flying into the bought barn beside its storage bins, the truck of location 3 on its road,
 # the bulldozer shattering the rocks in its way after the player pays the obstacle's button with a Keys token, the
@@ -25,6 +25,13 @@ for size in 540x960 1080x1920; do
   shot machine "$size" 120 --at 25.8,1.5 --working
   shot town "$size" 100 --at 27,-24 --popup
   shot level "$size" 60
+  # Every location at work: everything bought, cleared and hired through the game's own operations, and kept fed.
+  shot level-at-work "$size" 400 --all-at-work
+  for place in spawn-island:-5,0 grohot-islet:26,3 town:33,-35 location2:-8,-26 location3:27,-66 location4:64,-28; do
+    shot "${place%%:*}-at-work" "$size" 400 --all-at-work --at "${place#*:}"
+  done
+  # The town's rubble offering its video button (once a minute, for 20 s, over a closed blocker of an open island).
+  shot blocker-video-offer "$size" 4000 --buy Bridge_1,Bridge_2 --at 15.5,-29.5 --shot-when video-offer
   shot bank-icons "$size" 400 --at 24.5,-16.5 --carry Wood=30,Rock=20 --walk-to 28,-16.5 --tap UI_SELL_ALL --tap Close --shot-when icons
   shot purchase "$size" 400 --at 11,0 --carry Sand=10 --walk-to 13.5,0 --tap-buy Bridge_1 --shot-when purchase
   shot backpack-full "$size" 400 --at 0.3,-0.5 --carry Sand=50 --walk-to 0.3,-3.0 --shot-when backpack

@@ -177,7 +177,8 @@ public abstract class SaveWriterTests(ITestOutputHelper output) : IDisposable
     }
 
     /// A refused batch tried again while the lock stays: each try waits out the busy timeout, so this group takes
-    /// seconds of waiting and runs beside the others.
+    /// seconds of waiting and runs beside the others, started first.
+    [StartsEarly]
     public sealed class Retries(ITestOutputHelper output) : SaveWriterTests(output)
     {
         [Fact]
