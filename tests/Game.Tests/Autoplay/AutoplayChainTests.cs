@@ -5,7 +5,8 @@ using Isleworks.Game.Progression.Tutorial;
 namespace Isleworks.Game.Tests.Autoplay;
 
 /// The bot plays a fresh save through the whole tutorial chain of the real "Location_1", headless: the longest bot
-/// run, one case in a group of its own so that it runs beside the rest.
+/// run, one case in a group of its own that starts first, so that it runs beside the rest.
+[StartsEarly]
 public sealed class AutoplayChainTests : AutoplayFolder
 {
     // The islands of locations two to four as the level saves them (their positions as placed).
