@@ -30,6 +30,9 @@ public static class AutoplayRun
         host.InputSource = bot;
         var watch = Stopwatch.StartNew();
         string? lastTask = null;
+        IReadOnlyList<int> locations = [];
+        var furthest = string.Empty;
+        string? stuck = null;
         try
         {
             GameSetup.Start(host);
@@ -41,13 +44,16 @@ public static class AutoplayRun
         {
             watch.Stop();
             lastTask = LastTaskFinished(host, bot);
+            locations = LocationsOpened(host);
+            // Read while the level stands: the tutorial step names its current task and what the bot was doing for it.
+            furthest = bot.Plan[Math.Min(bot.StepsDone, bot.Plan.Count - 1)].Describe();
+            stuck = bot.StuckStep?.Describe();
             Shut(host);
             Log.RemoveLocalSink(errors);
         }
-        var furthest = bot.Plan[Math.Min(bot.StepsDone, bot.Plan.Count - 1)];
         return new AutoplaySummary(host.Time.UnscaledElapsed / 60, watch.Elapsed.TotalSeconds, options.Seed, bot.Body.Purchases,
-            bot.StepsDone, bot.Plan.Count, furthest.Describe(), bot.StuckStep?.Describe(), bot.StuckStep?.StuckReason,
-            errors.Errors, lastTask);
+            bot.StepsDone, bot.Plan.Count, furthest, stuck, bot.StuckStep?.StuckReason,
+            errors.Errors, lastTask, locations);
     }
 
     // The tutorial's last finished task, read while the level still stands.
@@ -59,6 +65,20 @@ public static class AutoplayRun
             ?? follower?.LastTaskFinished;
         return finished is null or Game.Progression.TaskUniqueKey.None ? null : finished.ToString();
     }
+
+    /// The level's locations open at the end: the first (the spawn island, the islet and the town) always, and each of
+    /// locations two to four once its island is open.
+    public static IReadOnlyList<int> LocationsOpened(GameHost host)
+    {
+        host.MakeCurrent();
+        var open = host.Scenes.Active.FindAll<Game.World.Progression.Island>(includeInactive: true)
+            .Where(island => island.Id is >= 2 and <= LocationCount && island.IsUnblocked)
+            .Select(island => island.Id);
+        return [.. open.Prepend(1).Distinct().Order()];
+    }
+
+    /// Locations one to four.
+    public const int LocationCount = 4;
 
     // Closing flushes the save and destroys every object, the services object and its save store with them.
     static void Shut(GameHost host)

@@ -14,7 +14,8 @@ public sealed record AutoplaySummary(
     string? StuckStep,
     string? StuckReason,
     long ErrorsLogged,
-    string? LastTaskFinished = null)
+    string? LastTaskFinished = null,
+    IReadOnlyList<int>? LocationsOpened = null)
 {
     public override string ToString()
     {
@@ -25,6 +26,6 @@ public sealed record AutoplaySummary(
             ? StepsDone >= StepCount ? "plan complete" : "time up"
             : $"stuck at \"{StuckStep}\": {StuckReason}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {SimulatedMinutes:0.0} simulated min in {WallSeconds:0.0} wall s, seed {Seed}; {Purchases.Count} purchases: {bought}; last task finished: {LastTaskFinished ?? "none"}; furthest step {Math.Min(StepsDone + 1, StepCount)}/{StepCount} \"{FurthestStep}\"; {end}; {ErrorsLogged} errors logged");
+            $"autoplay: {SimulatedMinutes:0.0} simulated min in {WallSeconds:0.0} wall s, seed {Seed}; {Purchases.Count} purchases: {bought}; last task finished: {LastTaskFinished ?? "none"}; locations opened: {string.Join(", ", LocationsOpened ?? [])}; furthest step {Math.Min(StepsDone + 1, StepCount)}/{StepCount} \"{FurthestStep}\"; {end}; {ErrorsLogged} errors logged");
     }
 }

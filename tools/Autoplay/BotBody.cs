@@ -44,6 +44,10 @@ public sealed class BotBody(GameHost host, int seed)
     Vector3 _near;
     int _corner;
     readonly List<PurchaseRecord> _purchases = [];
+    readonly Dictionary<ResourceType, (double Seconds, long Units)> _gathered = [];
+    readonly Dictionary<EntityId, BaseGameEntity> _entities = [];
+    readonly Dictionary<BaseGameEntity, List<AbstractInteractionPoint>> _points = [];
+    List<ResourceSource>? _sources;
     Vector3 _pathTarget = new(float.NaN);
     double _pathAt = double.NegativeInfinity;
     Vector3 _progressFrom;
@@ -78,19 +82,31 @@ public sealed class BotBody(GameHost host, int seed)
 
     public long RoomFor(ResourceType type) => Stash?.GetAmountUpToFill(type) ?? 0;
 
-    public BaseGameEntity? Entity(EntityId id) =>
-        host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e =>
+    public BaseGameEntity? Entity(EntityId id)
+    {
+        // The level's entities stay for the run: looked up once (a miss, say before the level is read, is looked up again).
+        if (_entities.TryGetValue(id, out var known) && !known.IsDestroyed) return known;
+        var found = host.Scenes.Active.FindAll<BaseGameEntity>().FirstOrDefault(e =>
             e.BaseEntityData is { } data && data.BaseEntityType == id.Kind && data.LocalIdInType == id.LocalId);
+        if (found is not null) _entities[id] = found;
+        return found;
+    }
 
-    public IEnumerable<ResourceSource> Sources(ResourceType type) =>
-        host.Scenes.Active.FindAll<ResourceSource>().Where(s => s.IsInited && s.ResourceType == type);
+    public IEnumerable<ResourceSource> Sources(ResourceType type) => AllSources().Where(s => s.IsInited && s.ResourceType == type);
+
+    // The level's sources stay for the run (spent ones grow back in place); read again if any is gone.
+    IReadOnlyList<ResourceSource> AllSources()
+    {
+        if (_sources is null || _sources.Count == 0 || _sources.Any(s => s.IsDestroyed)) _sources = host.Scenes.Active.FindAll<ResourceSource>().ToList();
+        return _sources;
+    }
 
     /// The nearest bought bank on an open island that buys something the player holds (the most held of it first),
     /// other than the type kept; null when there is none.
-    public (EntityId Bank, ResourceType Type)? Sale(ResourceType except)
+    public (EntityId Bank, ResourceType Type)? Sale(ResourceType except, ResourceType alsoKept = ResourceType.None)
     {
         var held = Stash?.ResourceStashData.SupportedResourceTypes
-            .Where(t => t != except && t != ResourceType.Money && t != ResourceType.Keys && Amount(t) > 0)
+            .Where(t => t != except && t != alsoKept && t != ResourceType.Money && t != ResourceType.Keys && Amount(t) > 0)
             .OrderByDescending(Amount).ToList() ?? [];
         var banks = host.Scenes.Active.FindAll<BaseGameEntity>()
             .Where(e => e.BaseEntityData is { BaseEntityType: BaseEntityType.Bank } && e.IsPurchased && EntityIsland.IsUnblocked(e))
@@ -124,8 +140,9 @@ public sealed class BotBody(GameHost host, int seed)
     /// The entity's load point (deliveries) or its take-out point.
     public AbstractInteractionPoint? InteractionPoint(BaseGameEntity entity, bool load)
     {
-        var points = host.Scenes.Active.FindAll<AbstractInteractionPoint>()
-            .Where(p => p.IsActiveAndEnabled && BelongsTo(p, entity)).ToList();
+        if (!_points.TryGetValue(entity, out var own) || own.Any(p => p.IsDestroyed))
+            _points[entity] = own = host.Scenes.Active.FindAll<AbstractInteractionPoint>(includeInactive: true).Where(p => BelongsTo(p, entity)).ToList();
+        var points = own.Where(p => p.IsActiveAndEnabled).ToList();
         var wanted = points.FirstOrDefault(p => p.GetComponent<InteractionBrain>() is var brain &&
             (load ? brain is LoadToEntityInteractionBrain : brain is GetFromEntityInteractionBrain));
         return wanted ?? (points.Count == 1 ? points[0] : null);
@@ -148,18 +165,27 @@ public sealed class BotBody(GameHost host, int seed)
     /// How much the player holds of what the open banks buy.
     public long SellableHeld() => BoughtTypes().Sum(Amount);
 
-    /// The kind of live, unlocked source whose yield an open bank pays the most for and the player's tools can work
-    /// (the nearest among equals), other than the kinds left out; null when there is none.
-    public ResourceType? BestSellableSource(IReadOnlySet<ResourceType> leftOut)
+    /// The kinds of live, unlocked source the player can walk to and its tools can work whose yield an open bank buys,
+    /// other than the kinds left out, the best paid first.
+    public IEnumerable<ResourceType> SellableKinds(IReadOnlySet<ResourceType> leftOut)
     {
         var prices = BoughtTypes().Where(t => !leftOut.Contains(t)).ToDictionary(t => t, SalePrice);
-        return host.Scenes.Active.FindAll<ResourceSource>()
+        return AllSources()
             .Where(s => s.IsInited && !s.IsDead && !s.IsLocked && prices.ContainsKey(s.ResourceType) && ToolRefusal(s) is null)
-            .OrderByDescending(s => prices[s.ResourceType])
-            .ThenBy(s => Vector3.Distance(s.Transform.Position, Position))
-            .Where(s => CanReach(s.Transform.Position))
-            .Select(s => (ResourceType?)s.ResourceType)
-            .FirstOrDefault();
+            .GroupBy(s => s.ResourceType)
+            .OrderByDescending(g => prices[g.Key])
+            .Where(g => g.Any(s => CanReach(s.Transform.Position)))
+            .Select(g => g.Key);
+    }
+
+    /// Units a game second the bot has gathered of the kind so far, walking to its sources included; null before it tried.
+    public double? GatheringRate(ResourceType type) =>
+        _gathered.TryGetValue(type, out var record) && record.Seconds > 0 ? record.Units / record.Seconds : null;
+
+    public void RecordGathering(ResourceType type, double seconds, long units)
+    {
+        var record = _gathered.GetValueOrDefault(type);
+        _gathered[type] = (record.Seconds + seconds, record.Units + Math.Max(0, units));
     }
 
     /// The most Money an open bank pays for one unit of the type, or 0.
@@ -240,7 +266,7 @@ public sealed class BotBody(GameHost host, int seed)
     /// standing) is stepped away from first.
     public void WaitClearOfSources()
     {
-        var near = host.Scenes.Active.FindAll<ResourceSource>().FirstOrDefault(source => source.IsInited && !source.IsDead && InReach(source));
+        var near = AllSources().FirstOrDefault(source => source.IsInited && !source.IsDead && InReach(source));
         if (near is null)
         {
             Stand();

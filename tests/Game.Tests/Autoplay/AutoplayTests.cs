@@ -37,7 +37,29 @@ public static class AutoplayTests
             var second = Run(7, new GatherStep(ResourceType.Wood, 20));
 
             Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
-            Assert.Equal(first with { WallSeconds = 0, Purchases = [] }, second with { WallSeconds = 0, Purchases = [] });
+            Assert.Equal(first with { WallSeconds = 0, Purchases = [], LocationsOpened = [] }, second with { WallSeconds = 0, Purchases = [], LocationsOpened = [] });
+            Assert.Equal(first.LocationsOpened, second.LocationsOpened);
+        }
+    }
+
+    /// Walking by the stick along the level's paths.
+    public sealed class Walking : AutoplayFolder
+    {
+        // Across the spawn island to the market stall and on to the east shore: each leg walked at about the
+        // player's pace, never back and forth between the corners of its path.
+        [Theory]
+        [InlineData(-9f, -2.5f)]
+        [InlineData(11f, 0f)]
+        public void The_bot_walks_to_a_point_on_the_island_at_about_the_players_pace(float x, float z)
+        {
+            var walk = new WalkToStep(new System.Numerics.Vector3(x, 0, z), 0.5f);
+
+            var summary = Run(1, walk);
+
+            Assert.True(summary.StuckStep is null, summary.ToString());
+            var straight = System.Numerics.Vector2.Distance(new(0, 3), new(x, z));
+            // 4.5 m a second on the stick; the path may bend round the trees and rocks on the way.
+            Assert.True(walk.Seconds < straight / 4.5 * 2 + 2, $"{walk.Seconds:0.0} s for {straight:0.0} m");
         }
     }
 

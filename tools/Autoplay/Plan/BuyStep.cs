@@ -37,7 +37,7 @@ public sealed class BuyStep(EntityId entity) : PlanStep
             if (body.Amount(type) >= price) continue;
             if (_gather is null || _gatherFor != (type, price))
             {
-                _gather = type == ResourceType.Money ? new EarnStep(price) : new GatherStep(type, price);
+                _gather = type == ResourceType.Money ? new EarnStep(price) : new ObtainStep(type, price);
                 _gatherFor = (type, price);
             }
             return _gather.Tick(body) == StepState.Stuck

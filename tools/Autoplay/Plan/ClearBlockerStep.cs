@@ -26,7 +26,7 @@ public sealed class ClearBlockerStep(string blocker) : PlanStep
         foreach (var price in target.UnblockPricePairs)
         {
             if (body.Amount(price.resourceType) >= price.value) continue;
-            _gather ??= price.resourceType == ResourceType.Money ? new EarnStep(price.value) : new GatherStep(price.resourceType, price.value);
+            _gather ??= price.resourceType == ResourceType.Money ? new EarnStep(price.value) : new ObtainStep(price.resourceType, price.value);
             var state = _gather.Tick(body);
             if (state == StepState.Stuck) return Stuck($"its price needs {price.value} {price.resourceType}: {_gather.StuckReason}");
             if (state == StepState.Done) _gather = null;

@@ -2,9 +2,13 @@ using Isleworks.Game.Gameplay;
 
 namespace Isleworks.Autoplay.Plan;
 
-/// Waits at an entity's take-out point until the player has taken the amount of its output.
-public sealed class CollectStep(EntityId entity, ResourceType type, long amount) : PlanStep
+/// Waits at an entity's take-out point until the player has taken the amount of its output; with endWhenIdle, it ends
+/// early once the machine holds none and makes none (its workers took it, say), for the caller to feed it again.
+public sealed class CollectStep(EntityId entity, ResourceType type, long amount, bool endWhenIdle = false) : PlanStep
 {
+    // Idle this long at the point (nothing held, nothing being made), an endWhenIdle step ends.
+    const double IdleSeconds = 3;
+
     // A machine that gives nothing this long while the player waits at its point is stuck.
     const double WaitLimitSeconds = 240;
 
@@ -36,6 +40,8 @@ public sealed class CollectStep(EntityId entity, ResourceType type, long amount)
         }
 
         body.Stand();
+        if (endWhenIdle && !target.IsWorking && ((target as Game.World.Stashes.StashEntity)?.ResourceStash.GetResource(type)?.Value ?? 0) <= 0
+            && body.Now - Math.Max(_waitingSince, _gainedAt) > IdleSeconds) return StepState.Done;
         if (gained != _lastGain)
         {
             _lastGain = gained;

@@ -2,9 +2,9 @@ using Isleworks.Game.Gameplay;
 
 namespace Isleworks.Autoplay.Plan;
 
-/// Earns Money the way a player without machines does: gathers what an open bank pays the most for (the nearest
-/// source among equals) that the player's tools can work, until the backpack is full or holds what the rest of the
-/// amount needs, sells it at the nearest open bank that buys it, and goes again.
+/// Earns Money the way a player without machines does: gathers the kind an open bank buys that has paid the most a
+/// second so far (trying a better paid kind once), until the backpack is full or holds what the rest of the amount
+/// needs, sells it at the nearest open bank that buys it, and goes again.
 public sealed class EarnStep(long money) : PlanStep
 {
     // The least a bank pays for one unit of what it buys (Wood at Data/Entities/Machines/Bank_1).
@@ -16,6 +16,8 @@ public sealed class EarnStep(long money) : PlanStep
     readonly Dictionary<ResourceType, double> _spentUntil = [];
     PlanStep? _sub;
     double? _waitingSince;
+    double _subSince;
+    long _subFrom;
     string _lastReason = string.Empty;
 
     public long Money => money;
@@ -31,6 +33,7 @@ public sealed class EarnStep(long money) : PlanStep
             var reason = _sub.StuckReason;
             var sub = _sub;
             _sub = null;
+            if (sub is GatherStep gathered) body.RecordGathering(gathered.Type, body.Now - _subSince, body.Amount(gathered.Type) - _subFrom);
             if (state == StepState.Stuck && sub is GatherStep spent)
             {
                 // Those sources are spent for now: the next best kind until they grow back.
@@ -54,7 +57,7 @@ public sealed class EarnStep(long money) : PlanStep
         }
 
         var leftOut = _spentUntil.Where(p => p.Value > body.Now).Select(p => p.Key).ToHashSet();
-        if (body.BestSellableSource(leftOut) is not { } type)
+        if (Best(body, leftOut) is not { } type)
         {
             if (held > 0 && body.Sale(except: ResourceType.None) is { } last)
             {
@@ -68,6 +71,24 @@ public sealed class EarnStep(long money) : PlanStep
         }
         _waitingSince = null;
         _sub = new GatherStep(type, body.Amount(type) + Math.Min(unitsNeeded, body.RoomFor(type)));
+        (_subSince, _subFrom) = (body.Now, body.Amount(type));
         return StepState.Running;
+    }
+
+    // The kind that has paid the most a second so far; a kind not yet tried is tried first when, gathered as fast as
+    // the fastest kind so far, it would pay more than the best.
+    static ResourceType? Best(BotBody body, IReadOnlySet<ResourceType> leftOut)
+    {
+        var kinds = body.SellableKinds(leftOut).ToList();
+        if (kinds.Count == 0) return null;
+        double fastest = kinds.Select(body.GatheringRate).Max() ?? 0;
+        ResourceType? best = null;
+        double bestPay = double.MinValue;
+        foreach (var kind in kinds)
+        {
+            var pay = body.SalePrice(kind) * (body.GatheringRate(kind) ?? (fastest > 0 ? fastest : double.MaxValue / 1e6));
+            if (pay > bestPay) (best, bestPay) = (kind, pay);
+        }
+        return best;
     }
 }

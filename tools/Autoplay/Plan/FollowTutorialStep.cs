@@ -185,7 +185,7 @@ public sealed class FollowTutorialStep : PlanStep
     }
 
     // Gathering from the level's sources, or a machine that makes the resource.
-    PlanStep? Obtain(BotBody body, ResourceType type, long amount)
+    internal static PlanStep? Obtain(BotBody body, ResourceType type, long amount)
     {
         long room = Math.Max(1, body.RoomFor(type));
         if (body.Sources(type).Any()) return new GatherStep(type, body.Amount(type) + Math.Min(Math.Max(amount, 1), room));
@@ -197,20 +197,22 @@ public sealed class FollowTutorialStep : PlanStep
     }
 
     // Takes the machine's output when it holds some (or is making it), else feeds it its input.
-    PlanStep? Produce(BotBody body, EntityId id, BaseGameEntity machine, ResourceType output, long amount)
+    internal static PlanStep? Produce(BotBody body, EntityId id, BaseGameEntity machine, ResourceType output, long amount)
     {
         var exchanger = machine as ResourceExchanger;
         long held = exchanger?.ResourceStash.GetResource(output)?.Value ?? 0;
-        // A full backpack first sells what else it holds at an open bank, as the gathering steps do.
-        if (body.RoomFor(output) <= 0 && body.Sale(except: output) is { } sale) return new DeliverStep(sale.Bank, sale.Type);
+        var room = body.RoomFor(output);
 
-        // What the machine holds now (or the first of what it is making); then it is fed again.
-        if (held > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, body.RoomFor(output)))));
-        if (machine.IsWorking) return new CollectStep(id, output, 1);
+        // What the machine holds now is taken first; then it is fed what the player carries of its input.
+        if (held > 0 && room > 0) return new CollectStep(id, output, Math.Max(1, Math.Min(amount, Math.Min(held, room))), endWhenIdle: true);
         if (machine.BaseEntityData is not ResourceExchangerEntityData { ExchangePropertiesList: [var input, ..] }) return null;
         long perUnit = Batch(machine, input.resourceType);
         if (body.Amount(input.resourceType) >= perUnit) return new DeliverStep(id, input.resourceType);
-        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType))) : null;
+        // A full backpack sells what else it holds at an open bank (never the input or the output), as the gathering
+        // steps do.
+        if (room <= 0 && body.Sale(except: output, alsoKept: input.resourceType) is { } sale) return new DeliverStep(sale.Bank, sale.Type);
+        if (held > 0 || machine.IsWorking) return new CollectStep(id, output, 1, endWhenIdle: true);
+        return body.Sources(input.resourceType).Any() ? new GatherStep(input.resourceType, body.Amount(input.resourceType) + Math.Max(perUnit, body.RoomFor(input.resourceType)), kept: output) : null;
     }
 
     // A machine takes no less of an input than one unit of output's worth (two Sand for one Dust at the MiniGrohot).

@@ -3,8 +3,9 @@ using Isleworks.Game.Gameplay.Sources;
 
 namespace Isleworks.Autoplay.Plan;
 
-/// Gathers from the level's sources until the player holds the amount of the type.
-public sealed class GatherStep(ResourceType type, long amount) : PlanStep
+/// Gathers from the level's sources until the player holds the amount of the type; a full backpack is emptied of
+/// anything but the type and the one kept (what the gathering is for: the Dust a machine makes of it, say).
+public sealed class GatherStep(ResourceType type, long amount, ResourceType kept = ResourceType.None) : PlanStep
 {
     // A source whose health has not moved this long while in reach is refused (tool level too low, say).
     const double RefuseAfterSeconds = 6;
@@ -66,7 +67,7 @@ public sealed class GatherStep(ResourceType type, long amount) : PlanStep
     {
         if (_makingRoom is null)
         {
-            var sale = body.Sale(except: type);
+            var sale = body.Sale(except: type, alsoKept: kept);
             if (sale is not { } found) return Stuck($"the stash is full at {body.Amount(type)} {type}, short of {amount}, and no open bank buys what else it holds");
             _makingRoom = new DeliverStep(found.Bank, found.Type);
         }
