@@ -20,7 +20,11 @@ public sealed class NavPathfinder
     readonly List<Vector3> _points = [];
     readonly List<Vector3> _pulled = [];
     readonly List<Vector2> _profile = [];
+    readonly List<int> _lastCells = [];
     int _generation;
+    // The cells of the last search, kept by its two end cells and the field's version: a guide line redrawn
+    // every step while the walker stays in one cell asks for the same search again and again.
+    (int Start, int End, long Version) _lastSearch = (-1, -1, -1);
 
     public NavPathfinder(NavField field)
     {
@@ -42,10 +46,10 @@ public sealed class NavPathfinder
         if (!_field.TrySample(from, snap, out var start, out var startCell)) return false;
         if (!_field.TrySample(to, snap, out var end, out var endCell)) return false;
         if (_field.Region(startCell) != _field.Region(endCell)) return false;
-        if (!Search(startCell, endCell)) return false;
+        if (!CellsBetween(startCell, endCell)) return false;
 
         _points.Clear();
-        for (var c = endCell; c != startCell; c = _parent[c]) _points.Add(_field.CellCenter(c));
+        foreach (var c in _lastCells) _points.Add(_field.CellCenter(c));
         // The walk runs between the exact end points, not their cells' centres.
         if (_points.Count > 0) _points[0] = end;
         else _points.Add(end);
@@ -54,6 +58,18 @@ public sealed class NavPathfinder
 
         Pull();
         FollowGround(path.CornerList);
+        return true;
+    }
+
+    // Fills the last cells with the walk's cells from the end back to (not including) the start.
+    bool CellsBetween(int startCell, int endCell)
+    {
+        if (_lastSearch == (startCell, endCell, _field.Version)) return true;
+        _lastSearch = (-1, -1, -1);
+        if (!Search(startCell, endCell)) return false;
+        _lastCells.Clear();
+        for (var c = endCell; c != startCell; c = _parent[c]) _lastCells.Add(c);
+        _lastSearch = (startCell, endCell, _field.Version);
         return true;
     }
 

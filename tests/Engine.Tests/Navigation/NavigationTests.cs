@@ -55,6 +55,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_walk_asked_again_from_within_the_same_cells_is_the_walk_a_fresh_search_finds_between_its_exact_ends()
+    {
+        using var level = new NavLevel();
+        level.Island(Vector3.Zero, 40, 40);
+        var rock = level.Rock(Vector3.Zero, new Vector3(4, 2, 6));
+        var nudge = new Vector3(level.World.Settings.CellSize * 0.1f, 0, 0);
+        var froms = new[] { West, West + nudge, West - nudge, West + nudge };
+        foreach (var from in froms)
+        {
+            var again = level.Path(from, East);
+            var fresh = new NavPath();
+            Assert.True(new NavPathfinder(level.World.Field).CalculatePath(from, East, fresh));
+            Assert.Equal(fresh.Corners, again.Corners);
+        }
+
+        // The field changed under the same two cells: the walk is searched again.
+        rock.Enabled = false;
+        level.Seconds(0.1);
+        Assert.Equal(2, level.Path(West + nudge, East).Corners.Count);
+    }
+
+    [Fact]
     public void A_walking_agent_turns_aside_when_an_obstacle_appears_on_its_way_and_arrives()
     {
         using var level = new NavLevel();
