@@ -13,13 +13,18 @@ internal readonly record struct BatchKey(Mesh Mesh, string? TexturePath, Vector2
         material.Lit, material.VertexColors, material.Water, material.RenderQueue, material.BendAround is null ? null : material);
 
     /// By queue first (draw order), water after solids (the sea lies under everything, so whatever stands on it has
-    /// already taken its pixels and they are not shaded twice), then texture and mesh so state changes stay few.
-    public static int Compare(BatchKey a, BatchKey b)
+    /// already taken its pixels and they are not shaded twice).
+    public static int CompareOrder(BatchKey a, BatchKey b)
     {
         var byQueue = a.Queue.CompareTo(b.Queue);
-        if (byQueue != 0) return byQueue;
-        var byWater = a.Water.CompareTo(b.Water);
-        if (byWater != 0) return byWater;
+        return byQueue != 0 ? byQueue : a.Water.CompareTo(b.Water);
+    }
+
+    /// The draw order, then texture and mesh so state changes stay few.
+    public static int Compare(BatchKey a, BatchKey b)
+    {
+        var byOrder = CompareOrder(a, b);
+        if (byOrder != 0) return byOrder;
         var byTexture = string.CompareOrdinal(a.TexturePath, b.TexturePath);
         if (byTexture != 0) return byTexture;
         return RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));

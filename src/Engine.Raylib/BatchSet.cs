@@ -12,7 +12,8 @@ internal sealed class BatchSet
 
     public int InstanceCount { get; private set; }
 
-    public void Add(in BatchKey key, in InstanceData item)
+    /// distanceSquared: how far the instance is from the eye, squared (0 where order does not matter).
+    public void Add(in BatchKey key, in InstanceData item, float distanceSquared = 0)
     {
         if (!_byKey.TryGetValue(key, out var batch)) _byKey[key] = batch = new MeshBatch(key);
         if (batch.Count == 0)
@@ -20,11 +21,19 @@ internal sealed class BatchSet
             _active.Add(batch);
             batch.LastUsed = _frame;
         }
-        batch.Add(item);
+        batch.Add(item, distanceSquared);
         InstanceCount++;
     }
 
-    public void Sort() => _active.Sort((a, b) => BatchKey.Compare(a.Key, b.Key));
+    /// By queue and water first (see BatchKey.Compare), then near batches before far ones: what stands in front takes
+    /// its pixels first and the depth test turns away what it hides before it is shaded.
+    public void Sort() => _active.Sort((a, b) =>
+    {
+        var byKey = BatchKey.CompareOrder(a.Key, b.Key);
+        if (byKey != 0) return byKey;
+        var byDistance = a.Nearest.CompareTo(b.Nearest);
+        return byDistance != 0 ? byDistance : BatchKey.Compare(a.Key, b.Key);
+    });
 
     /// Empties every batch; keys unused for a while are dropped so meshes of unloaded scenes are not held.
     public void Clear()

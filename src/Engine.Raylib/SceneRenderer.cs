@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly EffectRenderer _effects;
     readonly MeshLods _lods = new();
+    readonly MeshChunks _chunks = new();
     readonly BatchSet _opaque = new();
     readonly BatchSet _casters = new();
     readonly List<DrawItem> _transparent = [];
@@ -65,7 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows.
         foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawCamera(world, extra, screenWidth, screenHeight, time, isMain: false);
-        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers, _lods.TakeDrawn());
+        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers, [.. _lods.TakeDrawn(), .. _chunks.TakeDrawn()]);
     }
 
     void ApplyQuality(RenderQuality quality)
@@ -239,22 +240,46 @@ internal sealed class SceneRenderer : IDisposable
             var material = c.Material;
             var mesh = _lods.Choose(c.Mesh, pixels);
             var instance = new InstanceData(c.LocalToWorld, material.Color.ToVector4());
+            var transparent = material.Transparent || material.Color.A < 1f;
+            if (!transparent && _chunks.Of(mesh) is { } pieces)
+            {
+                // Each piece is culled on its own, with a margin for what moves its vertices (waves, bending).
+                var margin = new Vector3((c.Max - c.Min).Length() * 0.02f);
+                var seen = false;
+                foreach (var piece in pieces)
+                {
+                    var (min, max) = RenderBounds.WorldBounds(piece.Bounds.Min, piece.Bounds.Max, c.LocalToWorld);
+                    min -= margin;
+                    max += margin;
+                    if (sun is { } ps && c.Renderer.CastShadows && ps.Intersects(min, max))
+                        _casters.Add(new BatchKey(piece, null, Vector2.Zero, Vector2.One, false, false, false, 0), instance);
+                    if (!view.Intersects(min, max)) continue;
+                    seen = true;
+                    _opaque.Add(BatchKey.Of(piece, material), instance, NearestDistanceSquared(eye, min, max));
+                }
+                if (!seen) continue;
+                if (isMain) c.Renderer.IsVisible = true;
+                drawn++;
+                continue;
+            }
             if (sun is { } s && c.Renderer.CastShadows && s.Intersects(c.Min, c.Max))
                 _casters.Add(new BatchKey(mesh, null, Vector2.Zero, Vector2.One, false, false, false, 0), instance);
             if (!view.Intersects(c.Min, c.Max)) continue;
             if (isMain) c.Renderer.IsVisible = true;
             drawn++;
-            if (material.Transparent || material.Color.A < 1f)
+            if (transparent)
             {
                 _transparent.Add(new DrawItem(c.Renderer, material, c.LocalToWorld, true, material.RenderQueue,
                     Vector3.DistanceSquared(centre, eye), 0));
             }
-            else _opaque.Add(BatchKey.Of(mesh, material), instance);
+            else _opaque.Add(BatchKey.Of(mesh, material), instance, NearestDistanceSquared(eye, c.Min, c.Max));
         }
         _opaque.Sort();
         _transparent.Sort(DrawItem.Compare);
         if (isMain) DrawnCount = drawn;
     }
+
+    static float NearestDistanceSquared(Vector3 eye, Vector3 min, Vector3 max) => Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
 
     void UploadInstances()
     {

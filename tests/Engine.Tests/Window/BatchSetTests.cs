@@ -91,4 +91,28 @@ public class BatchSetTests
         Assert.Equal([false, false, true, false], set.Batches.Select(b => b.Key.Water));
         Assert.Equal(2500, set.Batches[^1].Key.Queue);
     }
+
+    [Fact]
+    public void Near_batches_draw_before_far_ones_but_never_ahead_of_their_queue_or_past_the_water()
+    {
+        var sea = new Material("Sea") { Water = true };
+        var ground = new Material("Ground");
+        var late = new Material("Late") { RenderQueue = 2500 };
+        var set = new BatchSet();
+        set.Add(BatchKey.Of(Rock, late), At(0, late), distanceSquared: 1);
+        set.Add(BatchKey.Of(Tree, sea), At(0, sea), distanceSquared: 2);
+        set.Add(BatchKey.Of(Rock, ground), At(0, ground), distanceSquared: 900);
+        set.Add(BatchKey.Of(Tree, ground), At(0, ground), distanceSquared: 400);
+        // A batch is as near as its nearest instance: one tree close by brings all the trees forward.
+        set.Add(BatchKey.Of(Tree, ground), At(1, ground), distanceSquared: 2500);
+        set.Sort();
+        Assert.Equal([(Tree, false, 2000), (Rock, false, 2000), (Tree, true, 2000), (Rock, false, 2500)],
+            set.Batches.Select(b => (b.Key.Mesh, b.Key.Water, b.Key.Queue)));
+
+        set.Clear();
+        set.Add(BatchKey.Of(Rock, ground), At(0, ground), distanceSquared: 900);
+        set.Add(BatchKey.Of(Tree, ground), At(0, ground), distanceSquared: 1600);
+        set.Sort();
+        Assert.Equal([Rock, Tree], set.Batches.Select(b => b.Key.Mesh));
+    }
 }
