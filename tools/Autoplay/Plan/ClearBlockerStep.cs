@@ -21,7 +21,7 @@ public sealed class ClearBlockerStep(string blocker) : PlanStep
     public override StepState Tick(BotBody body)
     {
         var target = body.Host.Scenes.Active.FindAll<ObjectBlocker>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == blocker);
-        if (target is null || target.IsUnblocked) return _taps > 0 || target is null ? StepState.Done : StepState.Done;
+        if (target is null || target.IsUnblocked) return StepState.Done;
 
         foreach (var price in target.UnblockPricePairs)
         {
