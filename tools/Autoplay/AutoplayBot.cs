@@ -8,7 +8,13 @@ namespace Isleworks.Autoplay;
 /// the game and moves the stick or taps; set it as the host's input source (after any device input).
 public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int seed) : IInputSource
 {
+    // The level's ground is at y 0; a player this far below it has fallen off the level.
+    const float FallenBelowY = -5;
+    const float OnGroundAboveY = -0.5f;
+
     int _index;
+    bool _fallen;
+    System.Numerics.Vector3 _lastOnGround;
 
     public BotBody Body { get; } = new(host, seed);
 
@@ -34,6 +40,7 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
             Body.Apply(input);
             return;
         }
+        WatchFalling(time);
         if (!Finished)
         {
             var state = plan[_index].Tick(Body);
@@ -43,5 +50,21 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
         if (Finished) Body.Stand();
         Body.Apply(input);
         if (Finished || time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
+    }
+
+    // A fall through the ground is a fault of the level: logged once a fall, with where it left the ground.
+    void WatchFalling(GameTime time)
+    {
+        var at = Body.Position;
+        if (at.Y > OnGroundAboveY)
+        {
+            _lastOnGround = at;
+            _fallen = false;
+            return;
+        }
+        if (_fallen || at.Y >= FallenBelowY) return;
+        _fallen = true;
+        Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autoplay: the player fell off the ground to ({at.X:0.#}, {at.Y:0.#}, {at.Z:0.#}) at {time.UnscaledElapsed:0} s, last on the ground at ({_lastOnGround.X:0.#}, {_lastOnGround.Y:0.#}, {_lastOnGround.Z:0.#}), during \"{plan[Math.Min(_index, plan.Count - 1)].Describe()}\""));
     }
 }

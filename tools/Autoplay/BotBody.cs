@@ -44,6 +44,7 @@ public sealed class BotBody(GameHost host, int seed)
     Vector3 _near;
     int _corner;
     readonly List<PurchaseRecord> _purchases = [];
+    readonly List<string> _fallbacks = [];
     readonly Dictionary<ResourceType, (double Seconds, long Units)> _gathered = [];
     readonly Dictionary<EntityId, BaseGameEntity> _entities = [];
     readonly Dictionary<BaseGameEntity, List<AbstractInteractionPoint>> _points = [];
@@ -77,6 +78,17 @@ public sealed class BotBody(GameHost host, int seed)
     public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
 
     public IReadOnlyList<PurchaseRecord> Purchases => _purchases;
+
+    /// What the bot did by calling the game's operation where a person's tap did not reach a button ("Bank_1 sell
+    /// SandOre"), in order; a run played wholly through the player's input has none.
+    public IReadOnlyList<string> Fallbacks => _fallbacks;
+
+    public void RecordFallback(string what)
+    {
+        _fallbacks.Add(what);
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autoplay: no tap reached the button, so the bot called the game for it: {what} (at {Now:0} s, the player at {Position.X:0.#}, {Position.Y:0.#}, {Position.Z:0.#})"));
+    }
 
     public long Amount(ResourceType type) => Stash?.GetResource(type)?.Value ?? 0;
 

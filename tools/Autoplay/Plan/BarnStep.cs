@@ -36,7 +36,11 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
         if (counted())
         {
             if (popup is null) return StepState.Done;
-            if (popup.CanHide && !body.IsTapping && !body.TapButton(popup.closeButton)) popup.Hide();
+            if (popup.CanHide && !body.IsTapping && !body.TapButton(popup.closeButton))
+            {
+                body.RecordFallback($"{stash} close its popup (the close button took no tap)");
+                popup.Hide();
+            }
             return StepState.Running;
         }
         if (!target.IsPurchased || _buy is not null)
@@ -64,7 +68,11 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
             var row = popup.SceneObject.GetComponentsInChildren<UIBarnLayoutElement>().FirstOrDefault(r => r.ResourceType == given);
             if (row is null) return Stuck($"the popup of {stash} has no {given} row");
             // A row whose button is out of the popup's view: the same operation the button calls.
-            if (!body.TapButton(row.giveButton)) row.Give();
+            if (!body.TapButton(row.giveButton))
+            {
+                body.RecordFallback($"{stash} give {given} (its row's button took no tap)");
+                row.Give();
+            }
             return StepState.Running;
         }
 

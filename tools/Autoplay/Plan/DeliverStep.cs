@@ -80,6 +80,7 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
             else if (row is not null && !body.IsTapping)
             {
                 // The row's button is out of the popup's view: the same operation it calls.
+                body.RecordFallback($"{entity} {(entity.Kind == Game.World.Entities.BaseEntityType.Bank ? "sell" : "load")} {type} (its row's button took no tap)");
                 row.ExchangeResource();
                 _loadTapped = true;
             }

@@ -44,7 +44,12 @@ public sealed class FollowTutorialStep : PlanStep
         {
             body.WaitClearOfSources();
             _waitingSince ??= body.Now;
-            if (body.Now - _waitingSince > ClaimWaitSeconds) task.TryToGetReward();
+            if (body.Now - _waitingSince > ClaimWaitSeconds)
+            {
+                _waitingSince = body.Now;
+                body.RecordFallback($"{task.TaskUniqueKey} claim (the panel did not claim it)");
+                task.TryToGetReward();
+            }
             return StepState.Running;
         }
 
@@ -82,7 +87,11 @@ public sealed class FollowTutorialStep : PlanStep
         if (mentor is null) return false;
         body.WaitClearOfSources();
         Isleworks.Engine.UI.Widgets.UiButton? button = mentor.SceneObject.GetComponentsInChildren<Isleworks.Engine.UI.Widgets.UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
-        if (!body.TapButton(button) && !body.IsTapping) mentor.Hide();
+        if (!body.TapButton(button) && !body.IsTapping)
+        {
+            body.RecordFallback($"{mentor.GetType().Name} close (its bubble took no tap)");
+            mentor.Hide();
+        }
         return true;
     }
 
