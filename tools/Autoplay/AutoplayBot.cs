@@ -1,6 +1,7 @@
 using Isleworks.Autoplay.Plan;
 using Isleworks.Engine;
 using Isleworks.Engine.Input;
+using Isleworks.Game.UI.Popups;
 
 namespace Isleworks.Autoplay;
 
@@ -12,7 +13,12 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
     const float FallenBelowY = -5;
     const float OnGroundAboveY = -0.5f;
 
+    const int CloseTapsBeforeFallback = 3;
+
     int _index;
+    DialogManager? _popups;
+    Dialog? _closing;
+    int _closeTaps;
     bool _fallen;
     System.Numerics.Vector3 _lastOnGround;
 
@@ -41,7 +47,7 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
             return;
         }
         WatchFalling(time);
-        if (!Finished)
+        if (!Finished && !ClosingStrayPopup())
         {
             var state = plan[_index].Tick(Body);
             if (state == StepState.Done) _index++;
@@ -50,6 +56,26 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
         if (Finished) Body.Stand();
         Body.Apply(input);
         if (Finished || time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
+    }
+
+    // A popup on top that the step does not work in (a tool handed over, a machine's popup opened on the way past its
+    // point) is closed first, as a person would to get on; true while one is being closed.
+    bool ClosingStrayPopup()
+    {
+        if (_popups is null || _popups.IsDestroyed) _popups = host.Scenes.Active.FindFirst<DialogManager>();
+        // Only the topmost popup takes a tap; one the step works in (the mentor's, say) is left to the step.
+        if (_popups?.SpawnedDialogs.LastOrDefault() is not { CanHide: true } stray || plan[_index].Uses(stray)) return false;
+        Body.Stand();
+        if (Body.IsTapping) return true;
+        if (stray != _closing) (_closing, _closeTaps) = (stray, 0);
+        if (_closeTaps < CloseTapsBeforeFallback && Body.ClosePopup(stray))
+        {
+            _closeTaps++;
+            return true;
+        }
+        Body.RecordFallback($"{stray.GetType().Name} close ({(_closeTaps > 0 ? $"{_closeTaps} taps did not close it" : Body.TapRefusal(stray.closeButton))})");
+        stray.Hide();
+        return true;
     }
 
     // A fall through the ground is a fault of the level: logged once a fall, with where it left the ground.

@@ -20,6 +20,8 @@ public sealed class BuyStep(EntityId entity) : PlanStep
 
     public override string Describe() => $"Buy {entity}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (body.Entity(entity) is not { } target) return Stuck($"the level has no {entity}");

@@ -17,6 +17,8 @@ public sealed class ClearBlockerStep(string blocker) : PlanStep
 
     public override string Describe() => $"Clear {blocker}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         var target = body.Host.Scenes.Active.FindAll<ObjectBlocker>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == blocker);

@@ -31,6 +31,11 @@ public sealed class FollowTutorialStep : PlanStep
     public override string Describe() =>
         TutorialManager.CurrentTask is { } task ? $"Tutorial {task.TaskUniqueKey}{(_current is null ? "" : $" ({_current.Describe()})")}" : "Follow the tutorial";
 
+    // The mentor's popups are tapped through here.
+    public override bool Uses(Dialog popup) => IsMentor(popup) || (_current?.Uses(popup) ?? false);
+
+    static bool IsMentor(Dialog popup) => popup is Dialog<ShowTutorialMessageDialog> or Dialog<ShowTutorialMovingDialog>;
+
     public override StepState Tick(BotBody body)
     {
         if (TutorialManager.S is not { } tutorial || !TutorialManager.IsTutorialInitialized) return StepState.Running;
@@ -83,13 +88,13 @@ public sealed class FollowTutorialStep : PlanStep
     static bool TapThroughMentor(BotBody body)
     {
         Dialog? mentor = body.Host.Scenes.Active.FindAll<Dialog>()
-            .FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide && d is Dialog<ShowTutorialMessageDialog> or Dialog<ShowTutorialMovingDialog>);
+            .FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide && IsMentor(d));
         if (mentor is null) return false;
         body.WaitClearOfSources();
         Isleworks.Engine.UI.Widgets.UiButton? button = mentor.SceneObject.GetComponentsInChildren<Isleworks.Engine.UI.Widgets.UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
         if (!body.TapButton(button) && !body.IsTapping)
         {
-            body.RecordFallback($"{mentor.GetType().Name} close (its bubble took no tap)");
+            body.RecordFallback($"{mentor.GetType().Name} close ({body.TapRefusal(button)})");
             mentor.Hide();
         }
         return true;

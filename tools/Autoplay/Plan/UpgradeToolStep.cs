@@ -21,6 +21,8 @@ public sealed class UpgradeToolStep(ToolType? preferred) : PlanStep
 
     public override string Describe() => _point is null ? "Upgrade a tool" : $"Upgrade the {_point.TargetToolType}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (_point is null)
@@ -47,7 +49,7 @@ public sealed class UpgradeToolStep(ToolType? preferred) : PlanStep
         }
 
         // No panel on screen (or taps that did nothing): the same operation its button calls.
-        body.RecordFallback($"{tool.ToolType} upgrade ({(_taps < TapsBeforeFallback ? "no panel button on screen" : $"{_taps} taps did not upgrade it")})");
+        body.RecordFallback($"{tool.ToolType} upgrade ({(_taps < TapsBeforeFallback ? body.TapRefusal(button) : $"{_taps} taps did not upgrade it")})");
         return _point.TryToUpgradeTool() ? StepState.Running : Stuck($"the {tool.ToolType}'s stand refused the upgrade with every price held");
     }
 
