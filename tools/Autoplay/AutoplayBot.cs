@@ -1,7 +1,9 @@
 using Isleworks.Autoplay.Plan;
 using Isleworks.Engine;
 using Isleworks.Engine.Input;
+using Isleworks.Engine.UI.Widgets;
 using Isleworks.Game.UI.Popups;
+using Isleworks.Game.UI.Popups.Signals;
 
 namespace Isleworks.Autoplay;
 
@@ -58,13 +60,14 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
         if (Finished || time.UnscaledElapsed >= QuitAfterSeconds) host.RequestQuit();
     }
 
-    // A popup on top that the step does not work in (a tool handed over, a machine's popup opened on the way past its
-    // point) is closed first, as a person would to get on; true while one is being closed.
+    // A popup on top that the step does not work in (the mentor's pages, a tool handed over, a machine's popup opened on
+    // the way past its point) is tapped through or closed first, as a person would to get on; true while it is.
     bool ClosingStrayPopup()
     {
         if (_popups is null || _popups.IsDestroyed) _popups = host.Scenes.Active.FindFirst<DialogManager>();
-        // Only the topmost popup takes a tap; one the step works in (the mentor's, say) is left to the step.
+        // Only the topmost popup takes a tap; one the step works in is left to the step.
         if (_popups?.SpawnedDialogs.LastOrDefault() is not { CanHide: true } stray || plan[_index].Uses(stray)) return false;
+        if (stray is Dialog<ShowTutorialMessageDialog> or Dialog<ShowTutorialMovingDialog>) return TapThroughMentor(stray);
         Body.Stand();
         if (Body.IsTapping) return true;
         if (stray != _closing) (_closing, _closeTaps) = (stray, 0);
@@ -75,6 +78,18 @@ public sealed class AutoplayBot(GameHost host, IReadOnlyList<PlanStep> plan, int
         }
         Body.RecordFallback($"{stray.GetType().Name} close ({(_closeTaps > 0 ? $"{_closeTaps} taps did not close it" : Body.TapRefusal(stray.closeButton))})");
         stray.Hide();
+        return true;
+    }
+
+    // The mentor's popup moves on with a tap on its bubble, page by page, as a player does.
+    bool TapThroughMentor(Dialog mentor)
+    {
+        Body.WaitClearOfSources();
+        if (Body.IsTapping) return true;
+        var bubble = mentor.SceneObject.GetComponentsInChildren<UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
+        if (Body.TapButton(bubble)) return true;
+        Body.RecordFallback($"{mentor.GetType().Name} close ({Body.TapRefusal(bubble)})");
+        mentor.Hide();
         return true;
     }
 
