@@ -73,6 +73,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Path}' is destroyed");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is UI.UiRect rect) _uiRect ??= rect;
         if (IsLive && ActiveInHierarchy) Host!.Lifecycle.Wake(component);
         return component;
     }
@@ -83,7 +84,14 @@ public sealed class SceneObject
         if (IsLive) Host!.Lifecycle.Retire(component);
         component.IsDestroyed = true;
         _components.Remove(component);
+        if (component == _uiRect) _uiRect = GetComponent<UI.UiRect>();
     }
+
+    // The UI walks every rect's children each frame: their rect is kept at hand rather than searched for.
+    UI.UiRect? _uiRect;
+
+    /// What GetComponent<UiRect>() gives.
+    internal UI.UiRect? UiRect => _uiRect is { IsDestroyed: false } ? _uiRect : null;
 
     public T? GetComponent<T>() where T : class
     {

@@ -233,7 +233,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var child = transform.GetChild(i).SceneObject;
             if (!child.ActiveSelf) continue;
-            var childRect = child.GetComponent<UiRect>();
+            var childRect = child.UiRect;
             if (childRect is not null) children.Add(childRect);
         }
         if (children.Count == 0) return;
