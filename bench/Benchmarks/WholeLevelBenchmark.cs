@@ -99,20 +99,6 @@ public class WholeLevelBenchmark
             allocated = GC.GetTotalAllocatedBytes() - allocated;
             pause = GC.GetTotalPauseDuration() - pause;
             Console.WriteLine(AtWork(bench._host));
-            if (Environment.GetEnvironmentVariable("DIAG") is not null)
-            {
-                var phys = Isleworks.Engine.Physics.PhysicsWorld.Of(bench._host);
-                var cols = bench._host.Scenes.Active.FindAll<Isleworks.Engine.Physics.Collider>(true);
-                int Depth(Transform t) { var d = 0; for (var p = t.Parent; p is not null; p = p.Parent) d++; return d; }
-                Console.WriteLine($"DIAG colliders {phys.ColliderCount} bodies {phys.BodyCount}; in scene {cols.Count}, mean depth {cols.Average(c => Depth(c.Transform)):F1}, max {cols.Max(c => Depth(c.Transform))}");
-                foreach (var b in bench._host.Scenes.Active.FindAll<Isleworks.Engine.Physics.PhysicsBody>()) foreach (var c in b.Colliders) Console.WriteLine($"DIAG body {b.SceneObject.Path} collider {c.SceneObject.Path} {c.GetType().Name} trigger {c.IsTrigger} bounds {c.Bounds.Min} {c.Bounds.Max}");
-                foreach (var g in cols.GroupBy(c => c.SceneObject.Name).OrderByDescending(g => g.Count()).Take(10)) Console.WriteLine($"DIAG   {g.Key}: {g.Count()}");
-                var ui = Isleworks.Engine.UI.UiSystem.Of(bench._host);
-                Console.WriteLine($"DIAG canvases {ui.Canvases.Count}, visible {ui.Canvases.Count(c => c.Visible)}, items {ui.Canvases.Sum(c => c.Items.Count)}");
-                foreach (var c in ui.Canvases.Where(c => c.Visible).OrderByDescending(c => c.Items.Count).Take(15)) Console.WriteLine($"DIAG   {c.SceneObject.Path} {c.Mode}: {c.Items.Count}");
-                var audio = Isleworks.Engine.Audio.AudioSystem.Of(bench._host);
-                Console.WriteLine($"DIAG audio sources {audio.Sources.Count}, voices {(audio.Backend as Isleworks.Engine.Audio.SilentAudioBackend)?.ActiveCount}");
-            }
             Console.WriteLine($"whole level headless: {minutes * 60:F0} simulated s in {watch.Elapsed.TotalSeconds:F2} wall s = {minutes * 60 / watch.Elapsed.TotalSeconds:F0}x real time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
             if (chunks.Count > 0) Console.WriteLine($"  10 simulated s: median {chunks[chunks.Count / 2]:F2} ms, fastest {chunks[0]:F2} ms ({10_000 / chunks[chunks.Count / 2]:F0}x, {10_000 / chunks[0]:F0}x)");
             Console.WriteLine($"  {allocated / (double)frames / 1e3:F1} KB allocated a frame; collections {GC.CollectionCount(0) - collections.Item1}/" +
