@@ -53,22 +53,61 @@ public class WholeLevelBenchmark
         for (var i = 0; i < 300; i++) _host.Step(FrameSeconds);
     }
 
-    /// A quick reading without BenchmarkDotNet: the set-up, then simulated minutes timed on the wall clock.
-    /// Run: dotnet run -c Release --project bench/Benchmarks -- level-headless [--minutes N]
+    /// A quick reading without BenchmarkDotNet: the set-up, then simulated minutes timed on the wall clock, with what
+    /// the timed frames allocated and the collections they caused; --warmup M runs M simulated minutes untimed first (the
+    /// runtime compiles the hot code fully only after some minutes); --allocations adds the types allocated most.
+    /// Run: dotnet run -c Release --project bench/Benchmarks -- level-headless [--minutes N] [--warmup M] [--allocations]
     public static void Run(string[] args)
     {
-        var minutes = args.Length == 2 && args[0] == "--minutes" ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)
-            : args.Length == 0 ? 2 : throw new ArgumentException("level-headless takes --minutes N");
+        var minutes = 2.0;
+        var warmup = 0.0;
+        var byType = false;
+        for (var i = 0; i < args.Length; i++)
+            switch (args[i])
+            {
+                case "--minutes" when i + 1 < args.Length: minutes = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--warmup" when i + 1 < args.Length: warmup = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--allocations": byType = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --minutes N, --warmup M, --allocations)");
+            }
+
         var bench = new WholeLevelBenchmark();
         bench.Setup();
         try
         {
+            for (var i = 0; i < (int)(warmup * 60 / FrameSeconds); i++) bench._host.Step(FrameSeconds);
             var frames = (int)(minutes * 60 / FrameSeconds);
+            using var allocations = byType ? new AllocationsByType() : null;
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var allocated = GC.GetTotalAllocatedBytes();
+            var pause = GC.GetTotalPauseDuration();
+            // Each 10 simulated seconds (the BenchmarkDotNet operation) is timed too: their median and fastest shrug off
+            // the other work on a shared machine better than the total.
+            var chunks = new List<double>();
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) bench._host.Step(FrameSeconds);
+            var chunkStart = 0.0;
+            for (var i = 0; i < frames; i++)
+            {
+                bench._host.Step(FrameSeconds);
+                if ((i + 1) % 300 != 0) continue;
+                var now = watch.Elapsed.TotalMilliseconds;
+                chunks.Add(now - chunkStart);
+                chunkStart = now;
+            }
             watch.Stop();
+            chunks.Sort();
+            allocated = GC.GetTotalAllocatedBytes() - allocated;
+            pause = GC.GetTotalPauseDuration() - pause;
             Console.WriteLine(AtWork(bench._host));
             Console.WriteLine($"whole level headless: {minutes * 60:F0} simulated s in {watch.Elapsed.TotalSeconds:F2} wall s = {minutes * 60 / watch.Elapsed.TotalSeconds:F0}x real time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
+            if (chunks.Count > 0) Console.WriteLine($"  10 simulated s: median {chunks[chunks.Count / 2]:F2} ms, fastest {chunks[0]:F2} ms ({10_000 / chunks[chunks.Count / 2]:F0}x, {10_000 / chunks[0]:F0}x)");
+            Console.WriteLine($"  {allocated / (double)frames / 1e3:F1} KB allocated a frame; collections {GC.CollectionCount(0) - collections.Item1}/" +
+                              $"{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2), {pause.TotalMilliseconds:F0} ms paused");
+            if (allocations is not null)
+            {
+                Console.WriteLine("  allocated most:");
+                allocations.Print(30);
+            }
         }
         finally
         {

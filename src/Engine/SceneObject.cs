@@ -73,6 +73,8 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Path}' is destroyed");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is UI.UiRect rect) _uiRect ??= rect;
+        _triggerListeners = Unknown;
         if (IsLive && ActiveInHierarchy) Host!.Lifecycle.Wake(component);
         return component;
     }
@@ -83,6 +85,28 @@ public sealed class SceneObject
         if (IsLive) Host!.Lifecycle.Retire(component);
         component.IsDestroyed = true;
         _components.Remove(component);
+        if (component == _uiRect) _uiRect = GetComponent<UI.UiRect>();
+        _triggerListeners = Unknown;
+    }
+
+    // The UI walks every rect's children each frame: their rect is kept at hand rather than searched for.
+    UI.UiRect? _uiRect;
+
+    /// What GetComponent<UiRect>() gives.
+    internal UI.UiRect? UiRect => _uiRect is { IsDestroyed: false } ? _uiRect : null;
+
+    // Most trigger contacts are told to objects with nobody listening; whether anybody is is known until the components change.
+    const sbyte Unknown = -1;
+    sbyte _triggerListeners = Unknown;
+
+    /// Whether a component here hears trigger contacts.
+    internal bool HasTriggerListeners
+    {
+        get
+        {
+            if (_triggerListeners == Unknown) _triggerListeners = GetComponent<Physics.ITriggerListener>() is null ? (sbyte)0 : (sbyte)1;
+            return _triggerListeners == 1;
+        }
     }
 
     public T? GetComponent<T>() where T : class

@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal long SyncedVersion = long.MinValue;
     internal Vector4 SyncedParameters;
     internal Vector3 SyncedCenter;
+    internal HashGrid.CellQuery? ContactQuery;
 
     public PhysicsBody? AttachedBody { get; internal set; }
 

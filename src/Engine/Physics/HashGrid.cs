@@ -18,6 +18,8 @@ internal sealed class HashGrid
     private Proxy[] _proxies = new Proxy[64];
     private int[] _stamps = new int[64];
     private int _stamp;
+    // Changes whenever a cell gains or loses a proxy (or a cell is made), so kept cell queries know they are stale.
+    private long _cellsVersion;
     private Aabb _gridBounds = new(Vector3.Zero, Vector3.Zero);
     private bool _hasGridBounds;
 
@@ -68,13 +70,25 @@ internal sealed class HashGrid
         Insert(id);
     }
 
-    /// <summary>Adds every proxy whose bounds meet <paramref name="region"/> to <paramref name="results"/>, each once.</summary>
-    public void Query(in Aabb region, List<int> results)
+    /// <summary>
+    /// Adds every proxy whose bounds meet <paramref name="region"/> to <paramref name="results"/>, each once. A caller that
+    /// asks about much the same region step after step (a body's trigger) passes its own <paramref name="cache"/>: the
+    /// proxies of the region's cells are then looked up again only when the cells or their members change.
+    /// </summary>
+    public void Query(in Aabb region, List<int> results, CellQuery? cache = null)
     {
         int stamp = NextStamp();
         foreach (int id in _large)
             if (_proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
         CellRange range = RangeOf(region);
+        if (cache is not null)
+        {
+            if (cache.Grid != this || cache.Version != _cellsVersion || cache.Range != range) FillCache(cache, range);
+            // Found in the same order as the walk below: the cells' proxies by first meeting, those whose bounds meet the region.
+            foreach (int id in cache.Ids)
+                if (_proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
+            return;
+        }
         if ((long)(range.MaxX - range.MinX + 1) * (range.MaxY - range.MinY + 1) * (range.MaxZ - range.MinZ + 1) > _cells.Count)
         {
             // A region wider than the occupied grid is cheaper to answer cell by cell from the map.
@@ -90,6 +104,40 @@ internal sealed class HashGrid
             if (!_cells.TryGetValue(Key(x, y, z), out List<int>? cell)) continue;
             foreach (int id in cell)
                 if (_stamps[id] != stamp && _proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
+        }
+    }
+
+    /// <summary>What one caller's last query found in the cells of its region, and the grid state it was found in.</summary>
+    internal sealed class CellQuery
+    {
+        internal HashGrid? Grid;
+        internal long Version = -1;
+        internal CellRange Range;
+        internal readonly List<int> Ids = new();
+    }
+
+    // Every proxy of the cells a range covers, each once, in the order the cell walk of Query meets them.
+    private void FillCache(CellQuery cache, in CellRange range)
+    {
+        cache.Grid = this;
+        cache.Version = _cellsVersion;
+        cache.Range = range;
+        cache.Ids.Clear();
+        int stamp = NextStamp();
+        if ((long)(range.MaxX - range.MinX + 1) * (range.MaxY - range.MinY + 1) * (range.MaxZ - range.MinZ + 1) > _cells.Count)
+        {
+            foreach (List<int> cell in _cells.Values)
+                foreach (int id in cell)
+                    if (_stamps[id] != stamp) Mark(id, stamp, cache.Ids);
+            return;
+        }
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            if (!_cells.TryGetValue(Key(x, y, z), out List<int>? cell)) continue;
+            foreach (int id in cell)
+                if (_stamps[id] != stamp) Mark(id, stamp, cache.Ids);
         }
     }
 
@@ -176,6 +224,7 @@ internal sealed class HashGrid
             return;
         }
         GrowGridBounds(proxy.Bounds);
+        _cellsVersion++;
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
@@ -195,6 +244,7 @@ internal sealed class HashGrid
             return;
         }
         CellRange range = proxy.Cells;
+        _cellsVersion++;
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
@@ -242,5 +292,5 @@ internal sealed class HashGrid
         public CellRange Cells;
     }
 
-    private readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX, int MaxY, int MaxZ);
+    internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX, int MaxY, int MaxZ);
 }

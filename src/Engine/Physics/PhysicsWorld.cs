@@ -281,7 +281,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
             foreach (Collider collider in body.Colliders)
             {
                 _candidates.Clear();
-                _grid.Query(collider.WorldShape.Bounds, _candidates);
+                _grid.Query(collider.WorldShape.Bounds, _candidates, collider.ContactQuery ??= new HashGrid.CellQuery());
                 foreach (int id in _candidates)
                 {
                     Collider other = _colliders[id]!;
@@ -315,6 +315,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
 
     private static void Notify(Collider self, Collider other, TriggerEvent kind)
     {
+        if (!self.SceneObject.HasTriggerListeners) return;
         IReadOnlyList<Component> components = self.SceneObject.Components;
         // By index: a listener may add or remove components while it is told.
         for (int i = 0; i < components.Count; i++)

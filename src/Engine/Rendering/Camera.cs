@@ -52,10 +52,13 @@ public class Camera : Component
     }
 
     /// Screen pixels of a world point; Z is the distance along the view (negative behind the camera).
-    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize) =>
+        ToScreenPoint(ViewProjection(screenSize.X / MathF.Max(1, screenSize.Y)), world, screenSize);
+
+    /// A world point through a camera's view and projection to the screen (pixels, origin top left, Z the depth).
+    internal static Vector3 ToScreenPoint(in Matrix4x4 viewProjection, Vector3 world, Vector2 screenSize)
     {
-        var aspect = screenSize.X / MathF.Max(1, screenSize.Y);
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection(aspect));
+        var clip = Vector4.Transform(new Vector4(world, 1), viewProjection);
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1, -1, -1);
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         return new Vector3((ndc.X + 1) / 2 * screenSize.X, (1 - ndc.Y) / 2 * screenSize.Y, clip.W);

@@ -54,7 +54,22 @@ public sealed class UiCanvas : UiBehaviour
     internal readonly List<UiNodeItem> Items = [];
 
     /// Screen pixels per canvas unit for a screen of this size.
-    public float ScaleFor(Vector2 screenSize) => ScaleFor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFor(Vector2 screenSize)
+    {
+        // Every pass asks with the same screen: the logarithms and the power are worked out once for it.
+        var key = (screenSize, ReferenceResolution, MatchWidthOrHeight);
+        if (!_scaleKnown || !key.Equals(_scaleKey))
+        {
+            _scale = ScaleFor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+            _scaleKey = key;
+            _scaleKnown = true;
+        }
+        return _scale;
+    }
+
+    (Vector2, Vector2, float) _scaleKey;
+    float _scale;
+    bool _scaleKnown;
 
     /// Screen pixels per canvas unit of a default screen canvas (1080×1920, half width, half height): for
     /// things drawn straight into the overlay that should keep their size beside the UI.

@@ -106,10 +106,12 @@ public sealed class UiSystem : IEngineSystem
         // insertion sort costs a pass.
         foreach (var canvas in _canvases)
             if (!canvas.InOrder) _ordered.Add(canvas);
+        // The screen and the camera are the same for every canvas of the pass: looked up once.
+        var view = new PassView(Host.Input.ScreenSize);
         foreach (var canvas in _ordered)
         {
             canvas.InOrder = true;
-            Layout(canvas);
+            Layout(canvas, ref view);
         }
         for (var i = 1; i < _ordered.Count; i++)
         {
@@ -148,9 +150,34 @@ public sealed class UiSystem : IEngineSystem
 
     // --- layout ------------------------------------------------------------------------------
 
+    /// What a pass sees the canvases through: the screen, and (looked up at the first world canvas) the enabled main
+    /// camera with its view at the screen's aspect.
+    struct PassView(Vector2 screen)
+    {
+        public readonly Vector2 Screen = screen;
+        public bool CameraKnown;
+        public Camera? Camera;
+        public Matrix4x4 ViewProjection;
+    }
+
+    void LookUpCamera(ref PassView view)
+    {
+        view.CameraKnown = true;
+        var camera = RenderWorld.Of(Host).MainCamera;
+        if (camera is null || !camera.IsActiveAndEnabled) return;
+        view.Camera = camera;
+        view.ViewProjection = camera.ViewProjection(view.Screen.X / MathF.Max(1, view.Screen.Y));
+    }
+
     internal void Layout(UiCanvas canvas)
     {
-        var screen = Host.Input.ScreenSize;
+        var view = new PassView(Host.Input.ScreenSize);
+        Layout(canvas, ref view);
+    }
+
+    void Layout(UiCanvas canvas, ref PassView view)
+    {
+        var screen = view.Screen;
         canvas.PassStamp = Interlocked.Increment(ref _stampCounter);
         UiLayout.BeginPass();
         canvas.Items.Clear();
@@ -168,10 +195,10 @@ public sealed class UiSystem : IEngineSystem
         }
         else
         {
-            var camera = RenderWorld.Of(Host).MainCamera;
-            if (camera is null || !camera.IsActiveAndEnabled) { canvas.Visible = false; return; }
+            if (!view.CameraKnown) LookUpCamera(ref view);
+            if (view.Camera is not { } camera) { canvas.Visible = false; return; }
             var anchor = canvas.Transform.Position + canvas.WorldOffset;
-            var projected = camera.WorldToScreenPoint(anchor, screen);
+            var projected = Camera.ToScreenPoint(view.ViewProjection, anchor, screen);
             if (projected.Z <= camera.Near) { canvas.Visible = false; return; }
             var pixels = canvas.WorldScaling == WorldCanvasScaling.Distance
                 ? canvas.WorldUnitsPerUnit * screen.Y / (2 * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2) * projected.Z)
@@ -233,7 +260,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var child = transform.GetChild(i).SceneObject;
             if (!child.ActiveSelf) continue;
-            var childRect = child.GetComponent<UiRect>();
+            var childRect = child.UiRect;
             if (childRect is not null) children.Add(childRect);
         }
         if (children.Count == 0) return;

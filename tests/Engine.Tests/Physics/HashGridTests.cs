@@ -49,6 +49,39 @@ public class HashGridTests
         Assert.Throws<InvalidOperationException>(() => grid.Add(4, Cube(0f, 0f, 0f)));
     }
 
+    [Fact]
+    public void A_kept_query_answers_as_a_fresh_one_in_the_same_order_while_the_grid_changes()
+    {
+        var grid = RowOfCubes();
+        var region = new Aabb(new Vector3(8f, -1.5f, -2f), new Vector3(27f, 1f, 2f));
+        var wide = new Aabb(new Vector3(-1000f), new Vector3(1000f));
+        (Aabb, HashGrid.CellQuery)[] queries = [(region, new HashGrid.CellQuery()), (wide, new HashGrid.CellQuery())];
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("a move within its cells", () => grid.Update(3, Cube(15.3f, 0f, 0f))),
+            ("a move out of the region", () => grid.Update(4, Cube(60f, 0f, 0f))),
+            ("a move into the region", () => grid.Update(12, Cube(22f, 0.2f, 0f))),
+            ("a bounds change that no longer meets the region", () => grid.Update(2, Cube(10f, 3f, 0f, 0.4f))),
+            ("a removal", () => grid.Remove(5)),
+            ("a newcomer in a new cell", () => grid.Add(40, Cube(9f, -1f, 1.5f))),
+            ("a proxy grown large", () => grid.Update(3, new Aabb(new Vector3(-100f, 0f, 0f), new Vector3(100f, 1f, 1f)))),
+            ("the id of a removed proxy used again", () => grid.Add(5, Cube(26f, 0f, 0f))),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            foreach (var (asked, kept) in queries)
+            {
+                var fresh = new List<int>();
+                grid.Query(asked, fresh);
+                var fromKept = new List<int>();
+                grid.Query(asked, fromKept, kept);
+                Assert.True(fresh.SequenceEqual(fromKept), $"after {what}: [{string.Join(", ", fresh)}] fresh, [{string.Join(", ", fromKept)}] kept");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0f, 12f)]             // a short ray
     [InlineData(0f, float.PositiveInfinity)]

@@ -48,6 +48,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_listener_added_during_a_contact_hears_its_stays_and_one_destroyed_hears_no_more()
+    {
+        using var f = new ZoneFixture();
+        // Nobody listens when the walker comes in.
+        f.Zone.SceneObject.DestroyComponent(f.ZoneEars);
+        f.Walker.SceneObject.DestroyComponent(f.WalkerEars);
+        f.WalkIn();
+        f.Scene.Steps(2);
+        var late = f.Zone.SceneObject.AddComponent<TriggerRecorder>();
+        f.Scene.Steps(3);
+        Assert.Equal(["stay Walker", "stay Walker", "stay Walker"], late.Events);
+
+        f.Zone.SceneObject.DestroyComponent(late);
+        var other = f.Walker.SceneObject.AddComponent<TriggerRecorder>();
+        f.Scene.Steps(2);
+        Assert.Equal(3, late.Events.Count);
+        Assert.Equal(["stay Zone", "stay Zone"], other.Events);
+    }
+
+    [Fact]
     public void The_other_collider_is_reported_with_its_object_and_trigger_flag()
     {
         using var f = new ZoneFixture();

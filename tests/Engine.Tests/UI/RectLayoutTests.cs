@@ -48,6 +48,51 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void Scale_follows_the_screen_the_reference_and_the_match_from_pass_to_pass()
+    {
+        using var ui = new UiScene(1080, 2340);
+        var canvas = ui.Canvas();
+        canvas.MatchWidthOrHeight = 0;
+        ui.Frame();
+        Assert.Equal(1f, canvas.ScaleFactor, 4);
+
+        canvas.MatchWidthOrHeight = 1;
+        ui.Frame();
+        Assert.Equal(1.21875f, canvas.ScaleFactor, 4);
+
+        canvas.ReferenceResolution = new Vector2(540, 1170);
+        ui.Frame();
+        Assert.Equal(2f, canvas.ScaleFactor, 4);
+
+        ui.Host.Input.ScreenSize = new Vector2(540, 585);
+        ui.Frame();
+        Assert.Equal(0.5f, canvas.ScaleFactor, 4);
+    }
+
+    [Fact]
+    public void A_child_whose_rect_is_destroyed_leaves_the_layout_and_a_new_rect_joins_it()
+    {
+        using var ui = new UiScene(1080, 1920);
+        var canvas = ui.Canvas();
+        var child = ui.Rect(canvas, "Child", Vector2.Zero, new Vector2(100, 100));
+        var grandchild = ui.Rect(child, "Grandchild", Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+        Assert.True(grandchild.IsShown);
+
+        var holder = child.SceneObject;
+        holder.DestroyComponent(child);
+        ui.Frame();
+        Assert.False(grandchild.IsShown);
+
+        var again = holder.AddComponent<UiRect>();
+        again.SizeDelta = new Vector2(300, 300);
+        ui.Frame();
+        Assert.True(again.IsShown);
+        Assert.True(grandchild.IsShown);
+        Assert.Equal(new RectF(390, 810, 300, 300), again.CanvasRect);
+    }
+
+    [Fact]
     public void Children_follow_parent_scale_and_inactive_subtrees_are_skipped()
     {
         using var ui = new UiScene(1080, 1920);

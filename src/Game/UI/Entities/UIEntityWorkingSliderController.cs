@@ -10,6 +10,10 @@ public sealed class UIEntityWorkingSliderController : UIWorkingMachine
     public UiSlider? _progressSlider;
     public UiImage? _fillImage;
 
+    // The remaining whole seconds change once a second; their text is made only then.
+    float _shownSeconds = float.NaN;
+    string _shownTime = "";
+
     protected override void Awake()
     {
         base.Awake();
@@ -31,7 +35,15 @@ public sealed class UIEntityWorkingSliderController : UIWorkingMachine
     {
         if (Entity is { IsVisible: false }) return;
         var remaining = MathF.Round(MathF.Max(maxTime - currentTime, 0), MidpointRounding.ToEven);
-        if (_timeText is not null) _timeText.Text = TextUtils.ParseTime(remaining, false, false, false);
+        if (_timeText is not null)
+        {
+            if (remaining != _shownSeconds)
+            {
+                _shownSeconds = remaining;
+                _shownTime = TextUtils.ParseTime(remaining, false, false, false);
+            }
+            _timeText.Text = _shownTime;
+        }
         var value = maxTime - currentTime < 0 || maxTime <= 0 ? 0 : currentTime / maxTime;
         if (_progressSlider is not null) _progressSlider.Value = value;
         if (_fillImage is not null) _fillImage.FillAmount = value;
