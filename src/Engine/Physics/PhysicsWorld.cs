@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
     private readonly SlideSolver _solver = new();
     private readonly List<long> _overlapping = new();
     private readonly List<int> _candidates = new();
+    private readonly List<Transform> _touched = new();
     private Shape[] _bodyShapes = new Shape[4];
     private PhysicsBody? _movingBody;
 
@@ -146,6 +147,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
         collider.World = this;
         StoreShape(collider, shape);
         _grid.Add(id, shape.Bounds);
+        collider.Transform.CountColliders(1, this);
         Attach(collider, FindBody(collider));
     }
 
@@ -160,6 +162,8 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
         _releasedIds.Add(collider.Id);
         collider.Id = -1;
         collider.World = null;
+        collider.TransformTouched = false;
+        collider.Transform.CountColliders(-1, this);
     }
 
     internal void AddBody(PhysicsBody body)
@@ -201,10 +205,39 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
 
     // --- stepping --------------------------------------------------------------------------
 
+    /// A transform at or above some of this world's colliders has changed (moved, turned, scaled or re-parented).
+    internal void Touched(Transform transform) => _touched.Add(transform);
+
     private void SyncColliders()
     {
+        // Colliders below the transforms that changed are marked; the walk in id order then rebuilds them and any whose own
+        // shape fields changed, so shapes and the broad phase change in the same order as when every one is looked at.
+        foreach (Transform transform in _touched)
+        {
+            transform.TouchedForColliders = false;
+            MarkTouched(transform);
+        }
+        _touched.Clear();
         foreach (Collider? collider in _colliders)
-            if (collider is not null) SyncCollider(collider);
+        {
+            if (collider is null) continue;
+            if (collider.TransformTouched || collider.Parameters != collider.SyncedParameters || collider.Center != collider.SyncedCenter)
+            {
+                collider.TransformTouched = false;
+                SyncCollider(collider);
+            }
+        }
+    }
+
+    private void MarkTouched(Transform transform)
+    {
+        foreach (Component component in transform.SceneObject.Components)
+            if (component is Collider collider && collider.World == this) collider.TransformTouched = true;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Transform child = transform.GetChild(i);
+            if (child.CollidersBelow != 0) MarkTouched(child);
+        }
     }
 
     private void SyncCollider(Collider collider)
