@@ -53,7 +53,7 @@ public static class AutoplayRun
         }
         return new AutoplaySummary(host.Time.UnscaledElapsed / 60, watch.Elapsed.TotalSeconds, options.Seed, bot.Body.Purchases,
             bot.StepsDone, bot.Plan.Count, furthest, stuck, bot.StuckStep?.StuckReason,
-            errors.Errors, lastTask, locations);
+            errors.Errors, lastTask, locations, [.. bot.Body.Fallbacks]);
     }
 
     // The tutorial's last finished task, read while the level still stands.

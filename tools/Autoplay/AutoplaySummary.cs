@@ -15,7 +15,8 @@ public sealed record AutoplaySummary(
     string? StuckReason,
     long ErrorsLogged,
     string? LastTaskFinished = null,
-    IReadOnlyList<int>? LocationsOpened = null)
+    IReadOnlyList<int>? LocationsOpened = null,
+    IReadOnlyList<string>? Fallbacks = null)
 {
     public override string ToString()
     {
@@ -25,7 +26,11 @@ public sealed record AutoplaySummary(
         var end = StuckStep is null
             ? StepsDone >= StepCount ? "plan complete" : "time up"
             : $"stuck at \"{StuckStep}\": {StuckReason}";
+        // Each kind of fallback once, with how often it happened.
+        var fallbacks = Fallbacks is { Count: > 0 } done
+            ? "; fallbacks: " + done.Count + " (" + string.Join(", ", done.GroupBy(f => f).Select(g => g.Count() == 1 ? g.Key : $"{g.Key} x{g.Count()}")) + ")"
+            : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {SimulatedMinutes:0.0} simulated min in {WallSeconds:0.0} wall s, seed {Seed}; {Purchases.Count} purchases: {bought}; last task finished: {LastTaskFinished ?? "none"}; locations opened: {string.Join(", ", LocationsOpened ?? [])}; furthest step {Math.Min(StepsDone + 1, StepCount)}/{StepCount} \"{FurthestStep}\"; {end}; {ErrorsLogged} errors logged");
+            $"autoplay: {SimulatedMinutes:0.0} simulated min in {WallSeconds:0.0} wall s, seed {Seed}; {Purchases.Count} purchases: {bought}; last task finished: {LastTaskFinished ?? "none"}; locations opened: {string.Join(", ", LocationsOpened ?? [])}; furthest step {Math.Min(StepsDone + 1, StepCount)}/{StepCount} \"{FurthestStep}\"; {end}{fallbacks}; {ErrorsLogged} errors logged");
     }
 }

@@ -44,6 +44,7 @@ public sealed class BotBody(GameHost host, int seed)
     Vector3 _near;
     int _corner;
     readonly List<PurchaseRecord> _purchases = [];
+    readonly List<string> _fallbacks = [];
     readonly Dictionary<ResourceType, (double Seconds, long Units)> _gathered = [];
     readonly Dictionary<EntityId, BaseGameEntity> _entities = [];
     readonly Dictionary<BaseGameEntity, List<AbstractInteractionPoint>> _points = [];
@@ -54,8 +55,8 @@ public sealed class BotBody(GameHost host, int seed)
     double _progressAt;
     Vector2 _sidestep;
     double _sidestepUntil = double.NegativeInfinity;
-    Vector2? _tapAt;
-    bool _tapHeld;
+    // The pointer's frames still to come: a tap is a press and a release, a drag a press, moves and a release.
+    readonly Queue<(Vector2 At, bool Held)> _pointer = [];
 
     public GameHost Host => host;
 
@@ -77,6 +78,17 @@ public sealed class BotBody(GameHost host, int seed)
     public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
 
     public IReadOnlyList<PurchaseRecord> Purchases => _purchases;
+
+    /// What the bot did by calling the game's operation where a person's tap did not reach a button ("Bank_1 sell
+    /// SandOre"), in order; a run played wholly through the player's input has none.
+    public IReadOnlyList<string> Fallbacks => _fallbacks;
+
+    public void RecordFallback(string what)
+    {
+        _fallbacks.Add(what);
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autoplay: no tap reached the button, so the bot called the game for it: {what} (at {Now:0} s, the player at {Position.X:0.#}, {Position.Y:0.#}, {Position.Z:0.#})"));
+    }
 
     public long Amount(ResourceType type) => Stash?.GetResource(type)?.Value ?? 0;
 
@@ -220,15 +232,71 @@ public sealed class BotBody(GameHost host, int seed)
     public UiResourceExchangerDialog? ExchangerPopup() =>
         host.Scenes.Active.FindAll<UiResourceExchangerDialog>().FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide);
 
-    /// Taps a button where a person sees it; false when it is not on screen.
+    /// Taps a button where a person sees it; false when it is not on screen or a tap or drag is still under way.
     public bool TapButton(UiButton? button)
     {
-        if (button is null || !button.IsActiveAndEnabled || button.GetComponent<UiRect>() is not { } rect || rect.ScreenRect.Width <= 0) return false;
-        // A button under another element or clipped out of its list does not take the finger.
-        if (UiSystem.Of(host).Raycast(rect.ScreenRect.Center) is not { } hit || (hit != rect && !hit.Transform.IsChildOf(rect.Transform))) return false;
-        if (!IsTapping) Tap(rect.ScreenRect.Center);
+        if (IsTapping || TapRefusal(button) is not null) return false;
+        Tap(button!.GetComponent<UiRect>()!.ScreenRect.Center);
         return true;
     }
+
+    /// Why a finger on the button's middle would not reach it, or null when it would.
+    public string? TapRefusal(UiButton? button)
+    {
+        if (button is null) return "there is no button";
+        if (!button.IsActiveAndEnabled || button.GetComponent<UiRect>() is not { } rect || rect.ScreenRect.Width <= 0) return "the button is hidden";
+        var screen = new RectF(0, 0, host.Input.ScreenSize.X, host.Input.ScreenSize.Y);
+        if (!screen.Contains(rect.ScreenRect.Center)) return "the button is off screen";
+        // A button under another element or clipped out of its list does not take the finger.
+        var hit = UiSystem.Of(host).Raycast(rect.ScreenRect.Center);
+        if (hit is null) return "the button is clipped out of view";
+        return hit == rect || hit.Transform.IsChildOf(rect.Transform) ? null : $"the button is under {hit.SceneObject.Name}";
+    }
+
+    /// Drags the list the element sits in so that it comes toward the middle of the list's view, as a finger
+    /// would; false when it is in no list, already in view, or no part of the view takes the drag.
+    public bool ScrollIntoView(UiRect element)
+    {
+        if (IsTapping || element.GetComponentInParent<UiScrollView>() is not { } list) return false;
+        if ((list.Viewport ?? list.GetComponent<UiRect>())?.ScreenRect is not { } view) return false;
+        var target = element.ScreenRect;
+        if (target.Y >= view.Y && target.Y + target.Height <= view.Y + view.Height) return false;
+        // The finger moves up to bring a row from below, down for one above, by at most most of the view's height.
+        var most = view.Height * 0.8f;
+        var shift = Math.Clamp(target.Center.Y - view.Center.Y, -most, most);
+        var fromY = view.Center.Y + shift / 2;
+        var ui = UiSystem.Of(host);
+        foreach (var across in DragColumns)
+        {
+            var start = new Vector2(view.X + view.Width * across, fromY);
+            if (ui.Raycast(start) is not { } hit || NearestDragHandler(hit) != list) continue;
+            var end = start with { Y = fromY - shift };
+            _pointer.Enqueue((start, true));
+            for (var i = 1; i <= DragMoves; i++) _pointer.Enqueue((Vector2.Lerp(start, end, (float)i / DragMoves), true));
+            _pointer.Enqueue((end, true));
+            _pointer.Enqueue((end, false));
+            return true;
+        }
+        return false;
+    }
+
+    // Where across a list's view the finger tries to take hold (a row's slider there would take the drag itself).
+    static readonly float[] DragColumns = [0.04f, 0.5f, 0.96f, 0.25f, 0.75f];
+    const int DragMoves = 6;
+
+    static IUiDragHandler? NearestDragHandler(UiRect hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+                if (component is IUiDragHandler handler && component.IsActiveAndEnabled) return handler;
+        }
+        return null;
+    }
+
+    /// Closes the popup as a person does, with its close button or a tap on its backdrop; false when neither takes a tap.
+    public bool ClosePopup(Isleworks.Game.UI.Popups.Dialog popup) =>
+        TapButton(popup.closeButton) || (popup.closeFromTapOnBack && TapButton(popup.backgroundButton));
 
     /// The window asks for consent on a first start; the bot taps the essential-only answer like a person would.
     public void AnswerConsent()
@@ -284,18 +352,21 @@ public sealed class BotBody(GameHost host, int seed)
     }
 
     /// Presses the pointer at a screen point this frame and lets go the next, as a finger's tap.
-    public void Tap(Vector2 screenPoint) => _tapAt ??= screenPoint;
+    public void Tap(Vector2 screenPoint)
+    {
+        if (IsTapping) return;
+        _pointer.Enqueue((screenPoint, true));
+        _pointer.Enqueue((screenPoint, false));
+    }
 
-    public bool IsTapping => _tapAt is not null;
+    /// Whether a tap or drag is still under way.
+    public bool IsTapping => _pointer.Count > 0;
 
-    /// Writes the stick and any tap into the frame's input.
+    /// Writes the stick and the pointer's frame into the frame's input.
     public void Apply(InputState input)
     {
         input.ScriptedAxes = Axes;
-        if (_tapAt is not { } point) return;
-        input.SetPointer(point, !_tapHeld);
-        if (_tapHeld) _tapAt = null;
-        _tapHeld = !_tapHeld;
+        if (_pointer.TryDequeue(out var frame)) input.SetPointer(frame.At, frame.Held);
     }
 
     // A target off the walkable ground (a broken bridge's middle, a machine's body): the path to the nearest

@@ -30,5 +30,6 @@ public sealed class AutoplayChainTests : AutoplayFolder
         Assert.All(LocationIslandKeys, key => Assert.True(Saved(store => store.GetBool(key)), $"{key} is not saved open"));
         Assert.Superset(new HashSet<string> { "Bridge_3", "Bridge_4", "Bridge_5", "PrintingPress_1" }, PurchasedInSave());
         Assert.Equal(0, summary.ErrorsLogged);
+        Assert.True(summary.Fallbacks is [], $"every tap reaches its button: {summary}");
     }
 }

@@ -37,8 +37,9 @@ public static class AutoplayTests
             var second = Run(7, new GatherStep(ResourceType.Wood, 20));
 
             Assert.Equal(first.SimulatedMinutes, second.SimulatedMinutes);
-            Assert.Equal(first with { WallSeconds = 0, Purchases = [], LocationsOpened = [] }, second with { WallSeconds = 0, Purchases = [], LocationsOpened = [] });
+            Assert.Equal(first with { WallSeconds = 0, Purchases = [], LocationsOpened = [], Fallbacks = [] }, second with { WallSeconds = 0, Purchases = [], LocationsOpened = [], Fallbacks = [] });
             Assert.Equal(first.LocationsOpened, second.LocationsOpened);
+            Assert.Equal(first.Fallbacks, second.Fallbacks);
         }
     }
 

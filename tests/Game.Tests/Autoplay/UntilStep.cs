@@ -8,6 +8,8 @@ public sealed class UntilStep(PlanStep inner, Func<bool> reached, string what) :
 {
     public override string Describe() => $"{inner.Describe()} until {what}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => inner.Uses(popup);
+
     public override StepState Tick(BotBody body)
     {
         if (reached()) return StepState.Done;

@@ -15,6 +15,7 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
     const float StepOutDistance = 4;
     const int StepOutsBeforeStuck = 3;
     const double SecondsBetweenTaps = 1;
+    const int ScrollsBeforeFallback = 3;
 
     // A stash just bought shows its working look (and its dialog point) once its build has played.
     const double BuildSeconds = 10;
@@ -25,9 +26,12 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
     double? _inRangeSince;
     Vector3? _stepOutTo;
     int _stepOuts;
+    int _scrolls;
     double _lastTapAt = double.NegativeInfinity;
 
     public override string Describe() => give is { } type ? $"Give {amount} {type} to {stash}" : $"Open the popup of {stash}";
+
+    public override bool Uses(Game.UI.Popups.Dialog popup) => popup is BarnDialog || (_buy?.Uses(popup) ?? false) || (_gather?.Uses(popup) ?? false);
 
     public override StepState Tick(BotBody body)
     {
@@ -36,7 +40,11 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
         if (counted())
         {
             if (popup is null) return StepState.Done;
-            if (popup.CanHide && !body.IsTapping && !body.TapButton(popup.closeButton)) popup.Hide();
+            if (popup.CanHide && !body.IsTapping && !body.TapButton(popup.closeButton))
+            {
+                body.RecordFallback($"{stash} close its popup ({body.TapRefusal(popup.closeButton)})");
+                popup.Hide();
+            }
             return StepState.Running;
         }
         if (!target.IsPurchased || _buy is not null)
@@ -63,8 +71,16 @@ public sealed class BarnStep(EntityId stash, ResourceType? give, long amount, Fu
             _lastTapAt = body.Now;
             var row = popup.SceneObject.GetComponentsInChildren<UIBarnLayoutElement>().FirstOrDefault(r => r.ResourceType == given);
             if (row is null) return Stuck($"the popup of {stash} has no {given} row");
-            // A row whose button is out of the popup's view: the same operation the button calls.
-            if (!body.TapButton(row.giveButton)) row.Give();
+            if (body.TapButton(row.giveButton)) return StepState.Running;
+            // A row out of the list's view is dragged into it first, as a person scrolls.
+            if (row.giveButton?.GetComponent<Engine.UI.UiRect>() is { } button && _scrolls < ScrollsBeforeFallback && body.ScrollIntoView(button))
+            {
+                _scrolls++;
+                return StepState.Running;
+            }
+            // The row's button cannot be reached: the same operation it calls.
+            body.RecordFallback($"{stash} give {given} ({body.TapRefusal(row.giveButton)})");
+            row.Give();
             return StepState.Running;
         }
 

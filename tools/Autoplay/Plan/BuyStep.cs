@@ -1,4 +1,3 @@
-using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Entities;
 
 namespace Isleworks.Autoplay.Plan;
@@ -12,8 +11,7 @@ public sealed class BuyStep(EntityId entity) : PlanStep
     const int TapsBeforeFallback = 3;
     const double SecondsBetweenTaps = 1;
 
-    PlanStep? _gather;
-    (ResourceType Type, long Price) _gatherFor;
+    readonly PriceGathering _gathering = new();
     int _taps;
     double _lastTapAt = double.NegativeInfinity;
     bool _viaEntity;
@@ -21,6 +19,8 @@ public sealed class BuyStep(EntityId entity) : PlanStep
     public EntityId Entity => entity;
 
     public override string Describe() => $"Buy {entity}";
+
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
 
     public override StepState Tick(BotBody body)
     {
@@ -32,18 +32,9 @@ public sealed class BuyStep(EntityId entity) : PlanStep
             return StepState.Done;
         }
 
-        foreach (var (type, price) in target.PricesDictionary)
-        {
-            if (body.Amount(type) >= price) continue;
-            if (_gather is null || _gatherFor != (type, price))
-            {
-                _gather = type == ResourceType.Money ? new EarnStep(price) : new ObtainStep(type, price);
-                _gatherFor = (type, price);
-            }
-            return _gather.Tick(body) == StepState.Stuck
-                ? Stuck($"its price needs {price} {type}: {_gather.StuckReason}")
-                : StepState.Running;
-        }
+        var gathering = _gathering.Tick(body, target.PricesDictionary);
+        if (gathering == StepState.Stuck) return Stuck($"its price {_gathering.StuckReason}");
+        if (gathering == StepState.Running) return StepState.Running;
 
         if (!body.WalkTo(target.Transform.Position, ButtonReach)) return StepState.Running;
         if (body.IsTapping || body.Now - _lastTapAt < SecondsBetweenTaps) return StepState.Running;
@@ -57,6 +48,7 @@ public sealed class BuyStep(EntityId entity) : PlanStep
         }
 
         // No price button on screen (or taps that did nothing): the same operation the button calls.
+        body.RecordFallback($"{entity} buy ({(_taps < TapsBeforeFallback ? "no price button on screen" : $"{_taps} taps did not buy")})");
         _viaEntity = true;
         _lastTapAt = body.Now;
         target.PurchaseEntity();

@@ -1,4 +1,3 @@
-using Isleworks.Game.Gameplay;
 using Isleworks.Game.World.Progression;
 
 namespace Isleworks.Autoplay.Plan;
@@ -12,28 +11,23 @@ public sealed class ClearBlockerStep(string blocker) : PlanStep
     const int TapsBeforeFallback = 3;
     const double SecondsBetweenTaps = 1;
 
-    PlanStep? _gather;
+    readonly PriceGathering _gathering = new();
     int _taps;
     double _lastTapAt = double.NegativeInfinity;
 
     public override string Describe() => $"Clear {blocker}";
+
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
 
     public override StepState Tick(BotBody body)
     {
         var target = body.Host.Scenes.Active.FindAll<ObjectBlocker>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == blocker);
         if (target is null || target.IsUnblocked) return StepState.Done;
 
-        foreach (var price in target.UnblockPricePairs)
-        {
-            if (body.Amount(price.resourceType) >= price.value) continue;
-            _gather ??= price.resourceType == ResourceType.Money ? new EarnStep(price.value) : new ObtainStep(price.resourceType, price.value);
-            var state = _gather.Tick(body);
-            if (state == StepState.Stuck) return Stuck($"its price needs {price.value} {price.resourceType}: {_gather.StuckReason}");
-            if (state == StepState.Done) _gather = null;
-            return StepState.Running;
-        }
+        var gathering = _gathering.Tick(body, target.UnblockPricePairs.Select(price => KeyValuePair.Create(price.resourceType, price.value)));
+        if (gathering == StepState.Stuck) return Stuck($"its price {_gathering.StuckReason}");
+        if (gathering == StepState.Running) return StepState.Running;
 
-        _gather = null;
         if (!body.WalkTo(target.Transform.Position, ButtonReach)) return StepState.Running;
         if (body.IsTapping || body.Now - _lastTapAt < SecondsBetweenTaps) return StepState.Running;
         _lastTapAt = body.Now;
@@ -44,7 +38,8 @@ public sealed class ClearBlockerStep(string blocker) : PlanStep
             return StepState.Running;
         }
 
-        // No price button on screen: the same operation the button calls.
+        // No price button on screen (or taps that did nothing): the same operation the button calls.
+        body.RecordFallback($"{blocker} clear ({(_taps < TapsBeforeFallback ? "no price button on screen" : $"{_taps} taps did not clear it")})");
         return target.TryToUnblock(true) ? StepState.Running : Stuck($"{blocker} refused its price with every amount held");
     }
 }

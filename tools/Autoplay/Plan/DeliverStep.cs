@@ -16,10 +16,15 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
     const double PopupWaitSeconds = 3;
     const float StepOutDistance = 4;
     const int StepOutsBeforeStuck = 3;
+    const int ScrollsBeforeFallback = 3;
+    const double ScrollSettleSeconds = 0.5;
 
     double? _inRangeSince;
     System.Numerics.Vector3? _stepOutTo;
     int _stepOuts;
+    int _scrolls;
+    Game.World.Entities.BaseGameEntity? _target;
+    double _scrolledAt = double.NegativeInfinity;
     double _changedAt;
     long _last = -1;
     bool _moved;
@@ -27,9 +32,14 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
 
     public override string Describe() => $"Deliver {type} to {entity}";
 
+    // The popup of the entity delivered to, opened by walking into its point.
+    public override bool Uses(Game.UI.Popups.Dialog popup) =>
+        popup is Game.Dialogs.Exchanger.UiResourceExchangerDialog exchanger && _target is not null && exchanger.TargetResourceExchanger == _target;
+
     public override StepState Tick(BotBody body)
     {
         if (body.Entity(entity) is not { } target) return Stuck($"the level has no {entity}");
+        _target = target;
         if (!target.IsPurchased) return Stuck($"{entity} is not bought");
         if (body.InteractionPoint(target, load: true) is not { } point) return Stuck($"{entity} has no load point");
 
@@ -73,13 +83,21 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
             _inRangeSince = null;
             return StepState.Running;
         }
-        if (popup is not null && !_loadTapped)
+        // A list just dragged may still spring back a moment: the row is tapped once it rests.
+        if (popup is not null && !_loadTapped && !body.IsTapping && body.Now - _scrolledAt > ScrollSettleSeconds)
         {
             var row = popup.Rows.FirstOrDefault(r => r.TargetFromResource == type);
             if (row is not null && body.TapButton(row._sellButton)) _loadTapped = true;
-            else if (row is not null && !body.IsTapping)
+            // A row below the list's view is dragged up into it first, as a person scrolls.
+            else if (row?._sellButton?.GetComponent<Engine.UI.UiRect>() is { } button && _scrolls < ScrollsBeforeFallback && body.ScrollIntoView(button))
             {
-                // The row's button is out of the popup's view: the same operation it calls.
+                _scrolls++;
+                _scrolledAt = body.Now;
+            }
+            else if (row is not null)
+            {
+                // The row's button cannot be reached: the same operation it calls.
+                body.RecordFallback($"{entity} {(entity.Kind == Game.World.Entities.BaseEntityType.Bank ? "sell" : "load")} {type} ({body.TapRefusal(row._sellButton)})");
                 row.ExchangeResource();
                 _loadTapped = true;
             }

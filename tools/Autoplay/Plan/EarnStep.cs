@@ -24,6 +24,8 @@ public sealed class EarnStep(long money) : PlanStep
 
     public override string Describe() => $"Earn {money} Money";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _sub?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (_sub is not null)

@@ -2,7 +2,6 @@ using Isleworks.Game.Gameplay;
 using Isleworks.Game.Progression;
 using Isleworks.Game.Progression.Tutorial;
 using Isleworks.Game.UI.Popups;
-using Isleworks.Game.UI.Popups.Signals;
 using Isleworks.Game.World;
 using Isleworks.Game.World.Entities;
 using Isleworks.Game.World.Production;
@@ -31,11 +30,12 @@ public sealed class FollowTutorialStep : PlanStep
     public override string Describe() =>
         TutorialManager.CurrentTask is { } task ? $"Tutorial {task.TaskUniqueKey}{(_current is null ? "" : $" ({_current.Describe()})")}" : "Follow the tutorial";
 
+    public override bool Uses(Dialog popup) => _current?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (TutorialManager.S is not { } tutorial || !TutorialManager.IsTutorialInitialized) return StepState.Running;
         LastTaskFinished = tutorial.Tasks.LastOrDefault(task => task.CurrentTaskState == TaskState.Finished)?.TaskUniqueKey ?? LastTaskFinished;
-        if (TapThroughMentor(body)) return StepState.Running;
         if (TutorialManager.IsTutorialFinished) return StepState.Done;
         if (!TutorialManager.IsTutorialStarted) return MeetBanker(body);
         if (TutorialManager.CurrentTask is not { } task) return StepState.Running;
@@ -44,7 +44,12 @@ public sealed class FollowTutorialStep : PlanStep
         {
             body.WaitClearOfSources();
             _waitingSince ??= body.Now;
-            if (body.Now - _waitingSince > ClaimWaitSeconds) task.TryToGetReward();
+            if (body.Now - _waitingSince > ClaimWaitSeconds)
+            {
+                _waitingSince = body.Now;
+                body.RecordFallback($"{task.TaskUniqueKey} claim (the panel did not claim it)");
+                task.TryToGetReward();
+            }
             return StepState.Running;
         }
 
@@ -72,18 +77,6 @@ public sealed class FollowTutorialStep : PlanStep
         if (body.Now - _walkingToBankerSince > BankerWalkLimitSeconds) return Stuck("the tutorial did not start at the banker");
         if (body.WalkTo(banker.Position, BankerReach)) body.Stand();
         return StepState.Running;
-    }
-
-    // The mentor's popup moves on with a tap on its bubble, as a player does.
-    static bool TapThroughMentor(BotBody body)
-    {
-        Dialog? mentor = body.Host.Scenes.Active.FindAll<Dialog>()
-            .FirstOrDefault(d => d.IsActiveAndEnabled && d.CanHide && d is Dialog<ShowTutorialMessageDialog> or Dialog<ShowTutorialMovingDialog>);
-        if (mentor is null) return false;
-        body.WaitClearOfSources();
-        Isleworks.Engine.UI.Widgets.UiButton? button = mentor.SceneObject.GetComponentsInChildren<Isleworks.Engine.UI.Widgets.UiButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
-        if (!body.TapButton(button) && !body.IsTapping) mentor.Hide();
-        return true;
     }
 
     // The next thing to do for the task, from its kind and target.

@@ -30,6 +30,8 @@ public sealed class GatherStep(ResourceType type, long amount, ResourceType kept
 
     public override string Describe() => $"Gather {amount} {type}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _makingRoom?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (body.Amount(type) >= amount) return StepState.Done;

@@ -12,6 +12,8 @@ public sealed class ObtainStep(ResourceType type, long amount) : PlanStep
 
     public override string Describe() => $"Get {amount} {type}";
 
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _sub?.Uses(popup) ?? false;
+
     public override StepState Tick(BotBody body)
     {
         if (body.Amount(type) >= amount) return StepState.Done;

@@ -1,3 +1,5 @@
+using Isleworks.Game.UI.Popups;
+
 namespace Isleworks.Autoplay.Plan;
 
 /// One step of the world plan; the bot ticks the current step every frame until it is done or stuck.
@@ -11,6 +13,9 @@ public abstract class PlanStep
 
     /// Reads the game through the body, moves the body's stick and taps, and says where the step stands.
     public abstract StepState Tick(BotBody body);
+
+    /// Whether the step works in this open popup now; the bot closes any other, as a person would to get on.
+    public virtual bool Uses(Dialog popup) => false;
 
     protected StepState Stuck(string reason)
     {

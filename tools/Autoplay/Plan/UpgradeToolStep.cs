@@ -15,12 +15,13 @@ public sealed class UpgradeToolStep(ToolType? preferred) : PlanStep
 
     ToolUpgradePoint? _point;
     long _startLevel;
-    PlanStep? _gather;
-    (ResourceType Type, long Price) _gatherFor;
+    readonly PriceGathering _gathering = new();
     int _taps;
     double _lastTapAt = double.NegativeInfinity;
 
     public override string Describe() => _point is null ? "Upgrade a tool" : $"Upgrade the {_point.TargetToolType}";
+
+    public override bool Uses(Game.UI.Popups.Dialog popup) => _gathering.Current?.Uses(popup) ?? false;
 
     public override StepState Tick(BotBody body)
     {
@@ -33,18 +34,9 @@ public sealed class UpgradeToolStep(ToolType? preferred) : PlanStep
         if (_point.Tool is not { } tool) return StepState.Running;
         if (tool.CurrentLevel > _startLevel) return StepState.Done;
 
-        foreach (var (type, price) in tool.CurrentUpgradePricesDictionary)
-        {
-            if (body.Amount(type) >= price) continue;
-            if (_gather is null || _gatherFor != (type, price))
-            {
-                _gather = type == ResourceType.Money ? new EarnStep(price) : new ObtainStep(type, price);
-                _gatherFor = (type, price);
-            }
-            return _gather.Tick(body) == StepState.Stuck
-                ? Stuck($"the {tool.ToolType}'s upgrade needs {price} {type}: {_gather.StuckReason}")
-                : StepState.Running;
-        }
+        var gathering = _gathering.Tick(body, tool.CurrentUpgradePricesDictionary);
+        if (gathering == StepState.Stuck) return Stuck($"the {tool.ToolType}'s upgrade {_gathering.StuckReason}");
+        if (gathering == StepState.Running) return StepState.Running;
 
         if (!body.WalkTo(_point.Transform.Position, PanelReach)) return StepState.Running;
         if (body.IsTapping || body.Now - _lastTapAt < SecondsBetweenTaps) return StepState.Running;
@@ -56,7 +48,8 @@ public sealed class UpgradeToolStep(ToolType? preferred) : PlanStep
             return StepState.Running;
         }
 
-        // No panel on screen: the same operation its button calls.
+        // No panel on screen (or taps that did nothing): the same operation its button calls.
+        body.RecordFallback($"{tool.ToolType} upgrade ({(_taps < TapsBeforeFallback ? body.TapRefusal(button) : $"{_taps} taps did not upgrade it")})");
         return _point.TryToUpgradeTool() ? StepState.Running : Stuck($"the {tool.ToolType}'s stand refused the upgrade with every price held");
     }
 
