@@ -348,25 +348,43 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
 
     private static void Notify(Collider self, Collider other, TriggerEvent kind)
     {
-        if (!self.SceneObject.HasTriggerListeners) return;
+        SceneObject owner = self.SceneObject;
+        int version = owner.ComponentsVersion;
+        foreach ((int index, Component component) in owner.TriggerListeners)
+        {
+            if (component.IsDestroyed) continue;
+            Tell((ITriggerListener)component, component, self, other, kind);
+            // A listener added or removed components: the rest are told from the components as they are now.
+            if (owner.ComponentsVersion != version)
+            {
+                NotifyFrom(index + 1, self, other, kind);
+                return;
+            }
+        }
+    }
+
+    private static void NotifyFrom(int start, Collider self, Collider other, TriggerEvent kind)
+    {
         IReadOnlyList<Component> components = self.SceneObject.Components;
         // By index: a listener may add or remove components while it is told.
-        for (int i = 0; i < components.Count; i++)
+        for (int i = start; i < components.Count; i++)
+            if (components[i] is ITriggerListener listener && !components[i].IsDestroyed) Tell(listener, components[i], self, other, kind);
+    }
+
+    private static void Tell(ITriggerListener listener, Component component, Collider self, Collider other, TriggerEvent kind)
+    {
+        try
         {
-            if (components[i] is not ITriggerListener listener || components[i].IsDestroyed) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case TriggerEvent.Enter: listener.OnTriggerEnter(other); break;
-                    case TriggerEvent.Stay: listener.OnTriggerStay(other); break;
-                    default: listener.OnTriggerExit(other); break;
-                }
+                case TriggerEvent.Enter: listener.OnTriggerEnter(other); break;
+                case TriggerEvent.Stay: listener.OnTriggerStay(other); break;
+                default: listener.OnTriggerExit(other); break;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{components[i].GetType().Name}.OnTrigger{kind} on '{self.SceneObject.Path}'");
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{component.GetType().Name}.OnTrigger{kind} on '{self.SceneObject.Path}'");
         }
     }
 
