@@ -127,8 +127,11 @@ public static class WindowLevelBenchmark
             if (bench.AtWork is { } atWork) Console.WriteLine(atWork);
             if (shotWhen is not null && !bench.ShotTaken) throw new InvalidOperationException($"the moment '{shotWhen}' did not come within {frames} frames ({bench.State})");
             var cpuMs = (window.StepAndDrawTime - bench.CpuAtStart).TotalMilliseconds / bench.Measured;
+            // The whole process's processor time, the driver's drawing threads included: what a frame costs, which
+            // other work on the machine changes far less than it changes the frame rate.
+            var processMs = bench.ProcessorTime.TotalMilliseconds / bench.Measured;
             Console.WriteLine($"level at {width}x{height} ({(playerView ? "player's view" : "every island in view")}), {bench.Measured} measured frames: " +
-                              $"{bench.Fps:F1} fps, step+draw CPU {cpuMs:F2} ms/frame, {window.MeshesDrawn} renderers drawn in {window.DrawCalls} draw calls");
+                              $"{bench.Fps:F1} fps, step+draw CPU {cpuMs:F2} ms/frame, process CPU {processMs:F1} ms/frame, {window.MeshesDrawn} renderers drawn in {window.DrawCalls} draw calls");
             if (passes)
                 foreach (var (pass, ms, vertices) in window.PassTimes)
                     Console.WriteLine($"  {pass,-22} {ms,6:F2} ms{(vertices > 0 ? $"  {vertices,7:N0} vertices" : "")}");
@@ -203,6 +206,8 @@ public static class WindowLevelBenchmark
         public WindowHost? Window;
         public string? Screenshot;
         public TimeSpan CpuAtStart;
+        TimeSpan _processorAtStart;
+        public TimeSpan ProcessorTime;
         public int Measured;
         public double Fps;
         int _levelFrames;
@@ -255,11 +260,11 @@ public static class WindowLevelBenchmark
             if (_levelAtWork is { Opened: false }) _levelFrames = Math.Min(_levelFrames, Warmup - 1);
             if (_levelFrames == Warmup)
             {
-                if (_levelAtWork is not null) AtWork = WholeLevelBenchmark.AtWork(Host);
                     if (Environment.GetEnvironmentVariable("ISLE_DUMP") is not null)
                     foreach (var g in RenderWorld.Of(Host).Renderers.Where(r => r.Mesh is not null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Count() * g.First().Mesh!.Vertices.Length))
                         Console.WriteLine($"{g.Key}: {g.Count()} x {g.First().Mesh!.Vertices.Length} v, bounds {g.First().Mesh!.Bounds}, at {g.First().Transform.Position}");
                 CpuAtStart = Window!.StepAndDrawTime;
+                _processorAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 Window.ResetPassTimes();
                 _clock.Start();
             }
@@ -268,6 +273,9 @@ public static class WindowLevelBenchmark
             {
                 if (ShotWhen is not null) { Host.RequestQuit(); return; }
                 Fps = Measured / _clock.Elapsed.TotalSeconds;
+                ProcessorTime = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _processorAtStart;
+                // What was at work while the frames were measured (the plants are fed a second after the level opens).
+                if (_levelAtWork is not null) AtWork = WholeLevelBenchmark.AtWork(Host);
                 if (Screenshot is not null) Window!.RequestScreenshot(Screenshot);
                 Host.RequestQuit();
             }

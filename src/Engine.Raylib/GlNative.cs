@@ -50,6 +50,20 @@ internal static partial class GlNative
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
+    const int ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+
+    [LibraryImport(Library, EntryPoint = "glClear")]
+    private static partial void Clear(int mask);
+
+    /// Clears colour, depth and stencil at once: a depth buffer packed with stencil clears as whole words then, where
+    /// depth alone would have to keep each pixel's stencil bits (a software driver does that pixel by pixel).
+    /// False when OpenGL cannot be reached.
+    public static bool TryClearAll()
+    {
+        try { Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(int target, int name, int value);
 

@@ -4,11 +4,13 @@ using GpuMesh = Raylib_cs.Mesh;
 
 namespace Isleworks.Engine.Raylib;
 
-/// Meshes on the GPU: the primitives made once, custom meshes uploaded on first use and again when they change.
+/// Meshes on the GPU: the primitives made once, custom meshes uploaded on first use and again when they change. A mesh
+/// drawn as water is uploaded faceted (see PackedMesh.Faceted), apart from its plain upload.
 internal sealed class GpuMeshes : IDisposable
 {
     readonly Dictionary<MeshShape, GpuMesh> _primitives = [];
     readonly Dictionary<Mesh, Entry> _custom = [];
+    readonly Dictionary<Mesh, Entry> _faceted = [];
     readonly HashSet<Mesh> _inUse = [];
     readonly List<Mesh> _stale = [];
 
@@ -29,25 +31,26 @@ internal sealed class GpuMeshes : IDisposable
         _primitives[MeshShape.Capsule] = Upload(PackedMesh.From(PrimitiveShapes.Capsule()));
     }
 
-    /// The GPU mesh for mesh; false for an empty mesh.
-    public bool TryGet(Mesh mesh, out GpuMesh gpu)
+    /// The GPU mesh for mesh (faceted: a custom mesh with its triangles' corners, for water); false for an empty mesh.
+    public bool TryGet(Mesh mesh, out GpuMesh gpu, bool faceted = false)
     {
         if (mesh.Shape != MeshShape.Custom)
         {
             gpu = _primitives[mesh.Shape];
             return true;
         }
-        if (!_custom.TryGetValue(mesh, out var entry))
+        var entries = faceted ? _faceted : _custom;
+        if (!entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry { Version = mesh.Version - 1 };
-            _custom[mesh] = entry;
+            entries[mesh] = entry;
         }
         if (entry.Version != mesh.Version)
         {
             if (!entry.Empty && entry.Mesh.VaoId != 0) RaylibApi.UnloadMesh(entry.Mesh);
             entry.Version = mesh.Version;
             entry.Empty = mesh.Indices.Length == 0;
-            entry.Mesh = entry.Empty ? default : Upload(PackedMesh.From(mesh));
+            entry.Mesh = entry.Empty ? default : Upload(faceted ? PackedMesh.Faceted(mesh) : PackedMesh.From(mesh));
         }
         gpu = entry.Mesh;
         return !entry.Empty;
@@ -60,16 +63,22 @@ internal sealed class GpuMeshes : IDisposable
         foreach (var renderer in renderers)
             if (renderer.Mesh is { Shape: MeshShape.Custom } mesh) _inUse.Add(mesh);
         foreach (var mesh in alsoKept) _inUse.Add(mesh);
-        foreach (var mesh in _custom.Keys)
+        FreeUnused(_custom);
+        FreeUnused(_faceted);
+        _inUse.Clear();
+    }
+
+    void FreeUnused(Dictionary<Mesh, Entry> entries)
+    {
+        foreach (var mesh in entries.Keys)
             if (!_inUse.Contains(mesh)) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            var entry = _custom[mesh];
+            var entry = entries[mesh];
             if (!entry.Empty) RaylibApi.UnloadMesh(entry.Mesh);
-            _custom.Remove(mesh);
+            entries.Remove(mesh);
         }
         _stale.Clear();
-        _inUse.Clear();
     }
 
     static unsafe GpuMesh Upload(PackedMesh data)
@@ -81,6 +90,8 @@ internal sealed class GpuMeshes : IDisposable
             TexCoords = Copy(data.TexCoords),
             Colors = Copy(data.Colors),
             Indices = data.Indices is null ? null : Copy(data.Indices),
+            Tangents = data.Corners is null ? null : Copy(data.Corners.Next),
+            TexCoords2 = data.Corners is null ? null : Copy(data.Corners.Last),
         };
         RaylibApi.UploadMesh(ref mesh, false);
         return mesh;
@@ -97,9 +108,10 @@ internal sealed class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values) RaylibApi.UnloadMesh(mesh);
-        foreach (var entry in _custom.Values)
+        foreach (var entry in _custom.Values.Concat(_faceted.Values))
             if (!entry.Empty) RaylibApi.UnloadMesh(entry.Mesh);
         _primitives.Clear();
         _custom.Clear();
+        _faceted.Clear();
     }
 }

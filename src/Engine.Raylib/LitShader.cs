@@ -28,6 +28,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
         uniform vec4 surface;      // lit, vertex colours, bend strength, -
         uniform vec4 bend;         // the point the mesh bends away from, and the radius it is felt within (0: none)
         uniform vec2 shadowOffset; // world distance to push along the normal before the shadow lookup; time (s)
@@ -36,15 +37,18 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         #endif
         #ifdef WATER
-        out vec3 fragPosition;
-        out vec4 fragColor;
-        out vec3 fragToEye;    // towards the camera
-        out vec3 fragHalfway;  // between the eye and the sun, for the glint
-        out float fragFog;
-        #else
+        // Faceted uploads: the offsets to this vertex's triangle's next corner and the one after (zero otherwise).
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
+        uniform vec3 skyColor;
+        out vec4 fragColor;    // the facet's colour, lit and fogged
+        #elif defined(TEXTURED)
         out vec3 fragAmbientLit; // the colour under ambient light alone
         out vec3 fragSunLit;     // what the sun adds where it is not shadowed
         out vec2 fragAlphaFog;   // alpha, fog amount
+        #else
+        out vec4 fragInShadow;   // the finished colour where the sun is shadowed, and alpha
+        out vec3 fragInSun;      // the finished colour in full sun
         #endif
         out vec3 fragShadow;
 
@@ -56,13 +60,32 @@ internal sealed class LitShader : IDisposable
                  + 0.05 * sin(dot(p, vec2(0.26, -0.22)) + t * 1.9);
         }
 
+        // Sun plus ambient can pass 1 on sunlit tops: roll bright values off softly instead of clipping them to white.
+        vec3 rollOff(vec3 lit)
+        {
+            vec3 over = max(lit - 0.8, 0.0);
+            return min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
+        #ifdef WATER
+        // A corner of this vertex's triangle in the world, rolled by the waves like the vertex itself.
+        vec3 rolled(vec3 offset)
+        {
+            vec3 corner = (instanceModel * vec4(vertexPosition + offset, 1.0)).xyz;
+            corner.y += waveHeight(corner.xz, shadowOffset.y);
+            return corner;
+        }
+        #endif
+
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+        #ifdef BENDING
             // Bending leans a vertex away from the point by how near it is and how high it stands: roots stay put.
             vec2 away = world.xz - bend.xz;
             float lean = clamp(1.0 - length(away) / max(bend.w, 1e-4), 0.0, 1.0) * surface.z * max(vertexPosition.y, 0.0);
             world.xz += normalize(away + vec2(1e-4, 0.0)) * lean;
+        #endif
             // Model matrices are rotation times scale: dividing by the squared scale gives the inverse-transpose for normals.
             vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz), dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
             vec3 normal = normalize(mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8))));
@@ -73,17 +96,38 @@ internal sealed class LitShader : IDisposable
             float facing = dot(normal, -sunDirection);
         #ifdef WATER
             world.y += waveHeight(world.xz, shadowOffset.y);
-            fragPosition = world.xyz;
-            fragColor = color;
-            fragToEye = normalize(cameraPosition - world.xyz);
-            fragHalfway = normalize(fragToEye - sunDirection);
-            fragFog = clamp((distance(world.xyz, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // The rolled triangle's face, the same at its three corners (the mesh's own normal where it has no corners).
+            vec3 face = cross(rolled(vertexTangent.xyz) - world.xyz, rolled(vec3(vertexTangent.w, vertexTexCoord2)) - world.xyz);
+            vec3 n = dot(face, face) > 1e-12 ? normalize(face) : normal;
+            if (n.y < 0.0) n = -n;
+            // Water keeps its own colours: facets tilted towards the sun brighten; grazing views see the sky in it
+            // (a lighter rim towards the horizon); the sun leaves a soft glint. It takes no shadows.
+            vec3 toEye = normalize(cameraPosition - world.xyz);
+            float tilt = dot(n - vec3(0.0, 1.0, 0.0), -sunDirection);
+            vec3 lit = color.rgb * (1.0 + 1.4 * tilt);
+            float rim = 1.0 - max(dot(n, toEye), 0.0);
+            lit = mix(lit, skyColor, rim * rim * rim * 0.6);
+            float glint = max(dot(n, normalize(toEye - sunDirection)), 0.0);
+            glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // to the 64th
+            lit += sunColor * glint * 0.45;
+            vec3 rgb = mix(color.rgb, rollOff(lit), surface.x);
+            float fog = clamp((distance(world.xyz, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(rgb, fogColor, fog), color.a);
         #else
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            fragAmbientLit = color.rgb * mix(vec3(1.0), ambient, surface.x);
-            fragSunLit = color.rgb * sunColor * max(facing, 0.0) * surface.x;
+            vec3 ambientLit = color.rgb * mix(vec3(1.0), ambient, surface.x);
+            vec3 sunLit = color.rgb * sunColor * max(facing, 0.0) * surface.x;
             float fog = clamp((distance(world.xyz, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #ifdef TEXTURED
+            fragAmbientLit = ambientLit;
+            fragSunLit = sunLit;
             fragAlphaFog = vec2(color.a, fog);
+        #else
+            // Without a texture the face's colour is known here, in shadow and in sun, rolled off and fogged: the pixel
+            // only blends the two by its shadow lookup.
+            fragInShadow = vec4(mix(mix(ambientLit, rollOff(ambientLit), surface.x), fogColor, fog), color.a);
+            fragInSun = mix(mix(ambientLit + sunLit, rollOff(ambientLit + sunLit), surface.x), fogColor, fog);
+        #endif
         #endif
         #ifdef SHADOWS
             // Faces turned from the sun look up the shadow map further out along their normal and with more depth
@@ -104,15 +148,14 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         #endif
         #ifdef WATER
-        in vec3 fragPosition;
         in vec4 fragColor;
-        in vec3 fragToEye;
-        in vec3 fragHalfway;
-        in float fragFog;
-        #else
+        #elif defined(TEXTURED)
         in vec3 fragAmbientLit;
         in vec3 fragSunLit;
         in vec2 fragAlphaFog;
+        #else
+        in vec4 fragInShadow;
+        in vec3 fragInSun;
         #endif
         in vec3 fragShadow;
         uniform sampler2D texture0;
@@ -162,12 +205,14 @@ internal sealed class LitShader : IDisposable
         float sunVisibility() { return 1.0; }
         #endif
 
-        // Sun plus ambient can pass 1 on sunlit tops: roll bright values off softly instead of clipping them to white.
+        #if defined(TEXTURED) && !defined(WATER)
+        // As the vertex stage rolls off untextured colours (bright values eased instead of clipped to white).
         vec3 rollOff(vec3 lit)
         {
             vec3 over = max(lit - 0.8, 0.0);
             return min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
         }
+        #endif
 
         void main()
         {
@@ -177,27 +222,14 @@ internal sealed class LitShader : IDisposable
             vec4 texel = vec4(1.0);
         #endif
         #ifdef WATER
-            vec4 base = texel * fragColor;
-            // The rolled surface's own facets, from the screen derivatives of its position.
-            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (n.y < 0.0) n = -n;
-            float sun = sunVisibility();
-            // Water keeps its own colours: facets tilted towards the sun brighten; grazing views see the sky in it
-            // (a lighter rim towards the horizon); the sun leaves a soft glint. The eye and glint directions come
-            // from the vertices: across one facet they hardly turn.
-            float tilt = dot(n - vec3(0.0, 1.0, 0.0), -sunDirection);
-            vec3 lit = base.rgb * (0.8 + 0.2 * sun) * (1.0 + 1.4 * tilt);
-            float rim = 1.0 - max(dot(n, fragToEye), 0.0);
-            lit = mix(lit, skyColor, rim * rim * rim * 0.6);
-            float glint = max(dot(n, fragHalfway), 0.0);
-            glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // to the 64th
-            lit += sunColor * glint * 0.45 * sun;
-            vec3 rgb = mix(base.rgb, rollOff(lit), surface.x);
-            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
-        #else
+            // Lit per vertex: each facet is one flat face, so its corners agree and the pixel only passes it on.
+            finalColor = texel * fragColor;
+        #elif defined(TEXTURED)
             vec3 lit = texel.rgb * (fragAmbientLit + fragSunLit * sunVisibility());
             vec3 rgb = mix(lit, rollOff(lit), surface.x);
             finalColor = vec4(mix(rgb, fogColor, fragAlphaFog.y), texel.a * fragAlphaFog.x);
+        #else
+            finalColor = vec4(mix(fragInShadow.rgb, fragInSun, sunVisibility()), fragInShadow.a);
         #endif
         }
         """;
@@ -236,7 +268,7 @@ internal sealed class LitShader : IDisposable
         public Vector4 LastBend = new(float.NaN);
     }
 
-    readonly Program?[] _programs = new Program?[8];
+    readonly Program?[] _programs = new Program?[16];
     SceneValues _scene;
     int _sceneVersion;
     Program? _bound;
@@ -251,18 +283,20 @@ internal sealed class LitShader : IDisposable
         _comparingSampler = comparingSampler;
         // Compile the common variants up front so a broken shader shows at start, not on the first shadowed frame.
         Get(shadows: true, water: false, textured: false);
+        Get(shadows: true, water: false, textured: true);
+        Get(shadows: true, water: false, textured: false, bending: true);
         Get(shadows: false, water: true, textured: false);
     }
 
-    Program Get(bool shadows, bool water, bool textured)
+    Program Get(bool shadows, bool water, bool textured, bool bending = false)
     {
-        var index = (shadows ? 1 : 0) | (water ? 2 : 0) | (textured ? 4 : 0);
+        var index = (shadows ? 1 : 0) | (water ? 2 : 0) | (textured ? 4 : 0) | (bending ? 8 : 0);
         if (_programs[index] is { } program) return program;
         var defines = "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (water ? "#define WATER\n" : "") +
-                      (textured ? "#define TEXTURED\n" : "") + (_comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
+                      (textured ? "#define TEXTURED\n" : "") + (bending ? "#define BENDING\n" : "") + (_comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
         var shader = RaylibApi.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (!RaylibApi.IsShaderValid(shader))
-            throw new InvalidOperationException($"the mesh shader ({(shadows ? "shadows" : "no shadows")}, {(water ? "water" : "solid")}, {(textured ? "textured" : "plain")}) did not compile (see the log above)");
+            throw new InvalidOperationException($"the mesh shader ({(shadows ? "shadows" : "no shadows")}, {(water ? "water" : "solid")}, {(textured ? "textured" : "plain")}{(bending ? ", bending" : "")}) did not compile (see the log above)");
         return _programs[index] = new Program(shader);
     }
 
@@ -283,7 +317,7 @@ internal sealed class LitShader : IDisposable
     {
         // Water takes no shadows: the sea fills most of a wide view, and a shade on moving water is barely seen.
         // An unlit surface has no sunlight for a shadow to take away, so it skips the lookup.
-        var program = Get(_scene.Light.Shadows && !water && lit, water, textured);
+        var program = Get(_scene.Light.Shadows && !water && lit, water, textured, bendStrength != 0);
         if (program != _bound)
         {
             Rlgl.EnableShader(program.Shader.Id);

@@ -2,8 +2,10 @@ using Isleworks.Engine.Rendering;
 
 namespace Isleworks.Engine.Raylib;
 
-/// A mesh's data as flat arrays in the layout the GPU upload takes; Indices is null when drawn unindexed.
-internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Positions, float[] Normals, float[] TexCoords, byte[] Colors, ushort[]? Indices)
+/// A mesh's data as flat arrays in the layout the GPU upload takes; Indices is null when drawn unindexed. A faceted
+/// copy also carries, for each vertex, where its triangle's other two corners lie (Corners).
+internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Positions, float[] Normals, float[] TexCoords, byte[] Colors, ushort[]? Indices,
+    FacetCorners? Corners = null)
 {
     /// Raylib indexes with 16-bit indices; bigger meshes are unrolled into plain triangles.
     public const int MaxIndexedVertices = ushort.MaxValue + 1;
@@ -34,6 +36,29 @@ internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Po
             for (var i = 0; i < indices.Length; i++) indices[i] = (ushort)mesh.Indices[i];
         }
         return new PackedMesh(count, mesh.Indices.Length / 3, positions, normals, uvs, colors, indices);
+    }
+
+    /// Every triangle with corners of its own, each knowing the other two as offsets from itself (the next corner,
+    /// then the one after, in winding order): a vertex shader that moves vertices (waves) can then light the moved
+    /// triangle's face, the same at its three corners, without a per-pixel normal.
+    public static PackedMesh Faceted(Mesh mesh)
+    {
+        var source = From(mesh);
+        var count = mesh.Indices.Length;
+        if (source.Indices is null) return source with { Corners = FacetCorners.Of(source.Positions, count) };
+        var positions = new float[count * 3];
+        var normals = new float[count * 3];
+        var uvs = new float[count * 2];
+        var colors = new byte[count * 4];
+        for (var i = 0; i < count; i++)
+        {
+            var v = source.Indices[i];
+            Array.Copy(source.Positions, v * 3, positions, i * 3, 3);
+            Array.Copy(source.Normals, v * 3, normals, i * 3, 3);
+            Array.Copy(source.TexCoords, v * 2, uvs, i * 2, 2);
+            Array.Copy(source.Colors, v * 4, colors, i * 4, 4);
+        }
+        return new PackedMesh(count, count / 3, positions, normals, uvs, colors, null, FacetCorners.Of(positions, count));
     }
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

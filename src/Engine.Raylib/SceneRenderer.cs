@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly BatchSet _casters = new();
     readonly List<DrawItem> _transparent = [];
     readonly List<Candidate> _candidates = [];
+    readonly Dictionary<Camera, CameraTexture> _cameraTextures = [];
     long _frame;
     (Matrix4x4 ViewProjection, float WorldTexel)? _shadowView;
 
@@ -57,17 +58,46 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled)
         {
-            RaylibApi.ClearBackground(DefaultSky.ToRaylib());
+            Clear(DefaultSky);
             foreach (var renderer in world.Renderers) renderer.IsVisible = false;
             DrawnCount = 0;
         }
-        else DrawCamera(world, camera, screenWidth, screenHeight, time, isMain: true);
+        else
+        {
+            DrawCamera(world, camera, Viewport(camera, screenWidth, screenHeight), screenWidth, screenHeight, time, isMain: true);
+        }
 
-        // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows.
+        // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows, each
+        // from its texture (see CameraTexture).
         foreach (var extra in world.Cameras.Where(c => c != camera && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
-            DrawCamera(world, extra, screenWidth, screenHeight, time, isMain: false);
-        if (++_frame % 300 == 0) _meshes.FreeUnused(world.Renderers, [.. _lods.TakeDrawn(), .. _chunks.TakeDrawn()]);
+        {
+            var (x, y, width, height) = Viewport(extra, screenWidth, screenHeight);
+            if (!_cameraTextures.TryGetValue(extra, out var texture)) _cameraTextures[extra] = texture = new CameraTexture();
+            if (texture.IsDue(_frame, width, height))
+            {
+                texture.Begin(_frame);
+                DrawCamera(world, extra, (0, 0, width, height), width, height, time, isMain: false);
+                texture.End();
+            }
+            texture.Show(x, screenHeight - y - height);
+        }
+        if (++_frame % 300 == 0)
+        {
+            _meshes.FreeUnused(world.Renderers, [.. _lods.TakeDrawn(), .. _chunks.TakeDrawn()]);
+            foreach (var gone in _cameraTextures.Keys.Where(c => !world.Cameras.Contains(c)).ToList())
+            {
+                _cameraTextures[gone].Dispose();
+                _cameraTextures.Remove(gone);
+            }
+        }
     }
+
+    /// A camera's viewport in target pixels (origin bottom left, as OpenGL counts).
+    static (int X, int Y, int Width, int Height) Viewport(Camera camera, int targetWidth, int targetHeight) => (
+        (int)MathF.Round(Math.Clamp(camera.ViewportX, 0, 1) * targetWidth),
+        (int)MathF.Round(Math.Clamp(camera.ViewportY, 0, 1) * targetHeight),
+        Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportWidth, 0, 1) * targetWidth)),
+        Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportHeight, 0, 1) * targetHeight)));
 
     void ApplyQuality(RenderQuality quality)
     {
@@ -81,23 +111,21 @@ internal sealed class SceneRenderer : IDisposable
         if (_smoothEdges != quality.SmoothEdges && GlNative.TrySetMultisample(quality.SmoothEdges)) _smoothEdges = quality.SmoothEdges;
     }
 
-    void DrawCamera(RenderWorld world, Camera camera, int screenWidth, int screenHeight, float time, bool isMain)
+    /// Draws what camera sees into the viewport (pixels of the target, origin bottom left) of a target of that size.
+    void DrawCamera(RenderWorld world, Camera camera, (int X, int Y, int Width, int Height) viewport, int screenWidth, int screenHeight, float time, bool isMain)
     {
-        var vx = (int)MathF.Round(Math.Clamp(camera.ViewportX, 0, 1) * screenWidth);
-        var vy = (int)MathF.Round(Math.Clamp(camera.ViewportY, 0, 1) * screenHeight);
-        var vw = Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportWidth, 0, 1) * screenWidth));
-        var vh = Math.Max(1, (int)MathF.Round(Math.Clamp(camera.ViewportHeight, 0, 1) * screenHeight));
+        var (vx, vy, vw, vh) = viewport;
         var fullScreen = vx == 0 && vy == 0 && vw == screenWidth && vh == screenHeight;
 
         Rlgl.DrawRenderBatchActive();
         if (!fullScreen)
         {
             // Viewport Y counts from the bottom, as OpenGL does; a main camera's margins are cleared to black.
-            if (isMain) RaylibApi.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            if (isMain) Clear(Color.Black);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
         }
-        RaylibApi.ClearBackground(camera.ClearColor.ToRaylib());
+        Clear(camera.ClearColor);
         DrawSky(camera, vx, screenHeight - vy - vh, vw, vh);
 
         var eye = camera.Transform.Position;
@@ -174,6 +202,15 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, screenWidth, screenHeight);
             if (!fullScreen) Rlgl.DisableScissorTest();
         }
+    }
+
+    /// Nothing of the stencil is used, so it is cleared with depth (see GlNative.TryClearAll).
+    static void Clear(Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var c = color.ToRaylib();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (!GlNative.TryClearAll()) Rlgl.ClearScreenBuffers();
     }
 
     /// Bands of the sky gradient in screen pixels (origin top left), drawn behind everything.
@@ -308,7 +345,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var batch in batches.Batches)
         {
-            if (!_meshes.TryGet(batch.Key.Mesh, out var gpu)) continue;
+            if (!_meshes.TryGet(batch.Key.Mesh, out var gpu, faceted: batch.Key.Water)) continue;
             SetSurface(batch.Key.TexturePath, batch.Key.TextureOffset, batch.Key.TextureScale, batch.Key.Lit, batch.Key.VertexColors, batch.Key.Water, batch.Key.Bending);
             _instances.Draw(gpu, batch.First, batch.Count);
             DrawCalls++;
@@ -325,8 +362,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
-            if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) continue;
             var m = item.Material;
+            if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu, faceted: m.Water)) continue;
             SetSurface(m.TexturePath, m.TextureOffset, m.TextureScale, m.Lit, m.VertexColors, m.Water, m.BendAround is null ? null : m);
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.EnableDepthMask();
@@ -349,6 +386,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var texture in _cameraTextures.Values) texture.Dispose();
+        _cameraTextures.Clear();
         _instances.Dispose();
         _shadowMap.Dispose();
         _meshes.Dispose();

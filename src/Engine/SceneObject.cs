@@ -74,7 +74,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         _components.Add(component);
         if (component is UI.UiRect rect) _uiRect ??= rect;
-        _triggerListeners = Unknown;
+        ComponentsVersion++;
         if (IsLive && ActiveInHierarchy) Host!.Lifecycle.Wake(component);
         return component;
     }
@@ -86,7 +86,7 @@ public sealed class SceneObject
         component.IsDestroyed = true;
         _components.Remove(component);
         if (component == _uiRect) _uiRect = GetComponent<UI.UiRect>();
-        _triggerListeners = Unknown;
+        ComponentsVersion++;
     }
 
     // The UI walks every rect's children each frame: their rect is kept at hand rather than searched for.
@@ -95,17 +95,28 @@ public sealed class SceneObject
     /// What GetComponent<UiRect>() gives.
     internal UI.UiRect? UiRect => _uiRect is { IsDestroyed: false } ? _uiRect : null;
 
-    // Most trigger contacts are told to objects with nobody listening; whether anybody is is known until the components change.
-    const sbyte Unknown = -1;
-    sbyte _triggerListeners = Unknown;
+    /// Changes whenever a component is added or destroyed.
+    internal int ComponentsVersion { get; private set; }
 
-    /// Whether a component here hears trigger contacts.
-    internal bool HasTriggerListeners
+    // Trigger contacts are told every fixed step, mostly to objects with nobody or one component listening: the
+    // listeners and where they stand among the components are kept until the components change.
+    (int Index, Component Listener)[] _triggerListeners = [];
+    int _triggerListenersVersion = -1;
+
+    /// The components that hear trigger contacts, with their places in the component list.
+    internal ReadOnlySpan<(int Index, Component Listener)> TriggerListeners
     {
         get
         {
-            if (_triggerListeners == Unknown) _triggerListeners = GetComponent<Physics.ITriggerListener>() is null ? (sbyte)0 : (sbyte)1;
-            return _triggerListeners == 1;
+            if (_triggerListenersVersion != ComponentsVersion)
+            {
+                var found = new List<(int, Component)>();
+                for (var i = 0; i < _components.Count; i++)
+                    if (_components[i] is Physics.ITriggerListener) found.Add((i, _components[i]));
+                _triggerListeners = [.. found];
+                _triggerListenersVersion = ComponentsVersion;
+            }
+            return _triggerListeners;
         }
     }
 

@@ -74,4 +74,33 @@ public class ShapeDataTests
         Assert.Equal(2, packed.TriangleCount);
         Assert.Equal(new float[] { count - 1, 0, count - 2, 5, 6, 7 }, Enumerable.Range(0, 6).Select(i => packed.Positions[i * 3]).ToArray());
     }
+
+    [Fact]
+    public void A_faceted_mesh_gives_every_corner_its_own_triangle_in_winding_order()
+    {
+        // Two triangles sharing an edge: each corner must come out on its own, knowing the other two of its triangle.
+        var mesh = Mesh.Custom("Quad",
+            [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], [0, 2, 1, 0, 3, 2],
+            [new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1), new Color(1, 1, 1)]);
+        var packed = PackedMesh.Faceted(mesh);
+        Assert.Null(packed.Indices);
+        Assert.Equal(6, packed.VertexCount);
+        Assert.Equal(2, packed.TriangleCount);
+        var corners = packed.Corners!;
+        Vector3 At(int v) => new(packed.Positions[v * 3], packed.Positions[v * 3 + 1], packed.Positions[v * 3 + 2]);
+        for (var v = 0; v < 6; v++)
+        {
+            var triangle = v - v % 3;
+            var next = At(v) + new Vector3(corners.Next[v * 4], corners.Next[v * 4 + 1], corners.Next[v * 4 + 2]);
+            var last = At(v) + new Vector3(corners.Next[v * 4 + 3], corners.Last[v * 2], corners.Last[v * 2 + 1]);
+            Assert.Equal(At(triangle + (v % 3 + 1) % 3), next);
+            Assert.Equal(At(triangle + (v % 3 + 2) % 3), last);
+            // The face worked out at any of the three corners faces the same way.
+            var face = Vector3.Cross(next - At(v), last - At(v));
+            var expected = Vector3.Cross(At(triangle + 1) - At(triangle), At(triangle + 2) - At(triangle));
+            Assert.Equal(Vector3.Normalize(expected), Vector3.Normalize(face));
+        }
+        // Each unrolled corner keeps its source vertex's colour: the second triangle is 0, 3, 2.
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 255, 255, 255, 255, 0, 0, 255, 255 }, packed.Colors[12..24]);
+    }
 }
