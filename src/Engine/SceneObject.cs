@@ -74,7 +74,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         _components.Add(component);
         if (component is UI.UiRect rect) _uiRect ??= rect;
-        _triggerListeners = Unknown;
+        ComponentsVersion++;
         if (IsLive && ActiveInHierarchy) Host!.Lifecycle.Wake(component);
         return component;
     }
@@ -86,7 +86,7 @@ public sealed class SceneObject
         component.IsDestroyed = true;
         _components.Remove(component);
         if (component == _uiRect) _uiRect = GetComponent<UI.UiRect>();
-        _triggerListeners = Unknown;
+        ComponentsVersion++;
     }
 
     // The UI walks every rect's children each frame: their rect is kept at hand rather than searched for.
@@ -95,17 +95,28 @@ public sealed class SceneObject
     /// What GetComponent<UiRect>() gives.
     internal UI.UiRect? UiRect => _uiRect is { IsDestroyed: false } ? _uiRect : null;
 
-    // Most trigger contacts are told to objects with nobody listening; whether anybody is is known until the components change.
-    const sbyte Unknown = -1;
-    sbyte _triggerListeners = Unknown;
+    /// Changes whenever a component is added or destroyed.
+    internal int ComponentsVersion { get; private set; }
 
-    /// Whether a component here hears trigger contacts.
-    internal bool HasTriggerListeners
+    // Trigger contacts are told every fixed step, mostly to objects with nobody or one component listening: the
+    // listeners and where they stand among the components are kept until the components change.
+    (int Index, Component Listener)[] _triggerListeners = [];
+    int _triggerListenersVersion = -1;
+
+    /// The components that hear trigger contacts, with their places in the component list.
+    internal ReadOnlySpan<(int Index, Component Listener)> TriggerListeners
     {
         get
         {
-            if (_triggerListeners == Unknown) _triggerListeners = GetComponent<Physics.ITriggerListener>() is null ? (sbyte)0 : (sbyte)1;
-            return _triggerListeners == 1;
+            if (_triggerListenersVersion != ComponentsVersion)
+            {
+                var found = new List<(int, Component)>();
+                for (var i = 0; i < _components.Count; i++)
+                    if (_components[i] is Physics.ITriggerListener) found.Add((i, _components[i]));
+                _triggerListeners = [.. found];
+                _triggerListenersVersion = ComponentsVersion;
+            }
+            return _triggerListeners;
         }
     }
 
@@ -196,7 +207,8 @@ public sealed class SceneObject
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
     }
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MessageCache = new();
+    // A message's method per component type, with whether it takes the argument (asking the method costs a copy of its parameters).
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, bool TakesArgument)?> MessageCache = new();
 
     /// Calls a method of this name (no parameter, or one matching the argument) on every component.
     public void SendMessage(string methodName, object? argument = null)
@@ -204,23 +216,21 @@ public sealed class SceneObject
         foreach (var c in _components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var method = MessageCache.GetOrAdd((c.GetType(), methodName), key => FindMessageMethod(key.Item1, key.Item2));
-            if (method is null) continue;
+            if (MessageCache.GetOrAdd((c.GetType(), methodName), static key => FindMessageMethod(key.Item1, key.Item2)) is not { } found) continue;
             try
             {
-                var parameters = method.GetParameters();
-                method.Invoke(c, parameters.Length == 0 ? null : [argument]);
+                found.Method.Invoke(c, found.TakesArgument ? [argument] : null);
             }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{c.GetType().Name}.{methodName} on '{Path}'"); }
         }
     }
 
-    static MethodInfo? FindMessageMethod(Type type, string name)
+    static (MethodInfo, bool)? FindMessageMethod(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length <= 1) return m;
+                if (m.Name == name && m.GetParameters().Length is var count && count <= 1) return (m, count == 1);
         }
         return null;
     }

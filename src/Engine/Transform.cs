@@ -163,9 +163,12 @@ public sealed class Transform
         var wasRunning = SceneObject.IsLive && SceneObject.ActiveInHierarchy;
 
         if (Parent is null) oldScene?.RemoveRoot(SceneObject);
+        var colliders = CollidersBelow;
+        if (colliders != 0) Parent?.CountColliders(-colliders, ColliderWorld!);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (colliders != 0) parent?.CountColliders(colliders, ColliderWorld!);
         SceneObject.AttachToScene(parent is null ? oldScene : null);
         if (parent is null) oldScene?.AddRootInternal(SceneObject);
 
@@ -177,6 +180,8 @@ public sealed class Transform
             LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         else Touch();
+        // The colliders below now hang from other transforms: they are looked at again even where no value changed.
+        if (colliders != 0 && !TouchedForColliders) TellColliders();
 
         SceneObject.OnReparented(oldScene, wasRunning);
     }
@@ -212,7 +217,37 @@ public sealed class Transform
         return false;
     }
 
-    void Touch() => _stamp = NextStamp();
+    void Touch()
+    {
+        _stamp = NextStamp();
+        if (CollidersBelow != 0 && !TouchedForColliders) TellColliders();
+    }
+
+    // --- colliders: the physics hears which of its shapes may have moved instead of looking at every one ---------------
+
+    /// Colliders in the physics at or below this transform.
+    internal int CollidersBelow;
+
+    /// The physics that holds them.
+    internal Physics.PhysicsWorld? ColliderWorld;
+
+    /// Told since the physics last looked.
+    internal bool TouchedForColliders;
+
+    void TellColliders()
+    {
+        TouchedForColliders = true;
+        ColliderWorld!.Touched(this);
+    }
+
+    internal void CountColliders(int change, Physics.PhysicsWorld world)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.CollidersBelow += change;
+            t.ColliderWorld = world;
+        }
+    }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 

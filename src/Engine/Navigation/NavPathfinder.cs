@@ -20,11 +20,15 @@ public sealed class NavPathfinder
     readonly List<Vector3> _points = [];
     readonly List<Vector3> _pulled = [];
     readonly List<Vector2> _profile = [];
-    readonly List<int> _lastCells = [];
     int _generation;
-    // The cells of the last search, kept by its two end cells and the field's version: a guide line redrawn
-    // every step while the walker stays in one cell asks for the same search again and again.
-    (int Start, int End, long Version) _lastSearch = (-1, -1, -1);
+    // The cells of the last searches, kept by their two end cells and the field's version: a guide line redrawn
+    // every step while the walker stays in one cell asks for the same search again and again, and workers walk
+    // the same few rounds between their stops. The oldest search makes room for a new one.
+    const int KeptSearches = 16;
+    readonly (int Start, int End, long Version)[] _searchKeys = new (int, int, long)[KeptSearches];
+    readonly List<int>[] _searchCells = new List<int>[KeptSearches];
+    int _nextSearchSlot;
+    List<int> _lastCells = [];
 
     public NavPathfinder(NavField field)
     {
@@ -33,6 +37,11 @@ public sealed class NavPathfinder
         _parent = new int[field.CellCount];
         _seen = new int[field.CellCount];
         _closed = new int[field.CellCount];
+        for (var i = 0; i < KeptSearches; i++)
+        {
+            _searchKeys[i] = (-1, -1, -1);
+            _searchCells[i] = [];
+        }
     }
 
     public NavField Field => _field;
@@ -64,12 +73,17 @@ public sealed class NavPathfinder
     // Fills the last cells with the walk's cells from the end back to (not including) the start.
     bool CellsBetween(int startCell, int endCell)
     {
-        if (_lastSearch == (startCell, endCell, _field.Version)) return true;
-        _lastSearch = (-1, -1, -1);
+        var key = (startCell, endCell, _field.Version);
+        for (var i = 0; i < KeptSearches; i++)
+            if (_searchKeys[i] == key) { _lastCells = _searchCells[i]; return true; }
         if (!Search(startCell, endCell)) return false;
-        _lastCells.Clear();
-        for (var c = endCell; c != startCell; c = _parent[c]) _lastCells.Add(c);
-        _lastSearch = (startCell, endCell, _field.Version);
+        var slot = _nextSearchSlot;
+        _nextSearchSlot = (slot + 1) % KeptSearches;
+        var cells = _searchCells[slot];
+        cells.Clear();
+        for (var c = endCell; c != startCell; c = _parent[c]) cells.Add(c);
+        _searchKeys[slot] = key;
+        _lastCells = cells;
         return true;
     }
 

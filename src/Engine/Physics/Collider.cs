@@ -22,6 +22,7 @@ public abstract class Collider : Component
     internal Vector4 SyncedParameters;
     internal Vector3 SyncedCenter;
     internal HashGrid.CellQuery? ContactQuery;
+    internal bool TransformTouched;
 
     public PhysicsBody? AttachedBody { get; internal set; }
 

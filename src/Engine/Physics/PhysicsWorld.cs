@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
     private readonly SlideSolver _solver = new();
     private readonly List<long> _overlapping = new();
     private readonly List<int> _candidates = new();
+    private readonly List<Transform> _touched = new();
     private Shape[] _bodyShapes = new Shape[4];
     private PhysicsBody? _movingBody;
 
@@ -146,6 +147,7 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
         collider.World = this;
         StoreShape(collider, shape);
         _grid.Add(id, shape.Bounds);
+        collider.Transform.CountColliders(1, this);
         Attach(collider, FindBody(collider));
     }
 
@@ -160,6 +162,8 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
         _releasedIds.Add(collider.Id);
         collider.Id = -1;
         collider.World = null;
+        collider.TransformTouched = false;
+        collider.Transform.CountColliders(-1, this);
     }
 
     internal void AddBody(PhysicsBody body)
@@ -201,10 +205,39 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
 
     // --- stepping --------------------------------------------------------------------------
 
+    /// A transform at or above some of this world's colliders has changed (moved, turned, scaled or re-parented).
+    internal void Touched(Transform transform) => _touched.Add(transform);
+
     private void SyncColliders()
     {
+        // Colliders below the transforms that changed are marked; the walk in id order then rebuilds them and any whose own
+        // shape fields changed, so shapes and the broad phase change in the same order as when every one is looked at.
+        foreach (Transform transform in _touched)
+        {
+            transform.TouchedForColliders = false;
+            MarkTouched(transform);
+        }
+        _touched.Clear();
         foreach (Collider? collider in _colliders)
-            if (collider is not null) SyncCollider(collider);
+        {
+            if (collider is null) continue;
+            if (collider.TransformTouched || collider.Parameters != collider.SyncedParameters || collider.Center != collider.SyncedCenter)
+            {
+                collider.TransformTouched = false;
+                SyncCollider(collider);
+            }
+        }
+    }
+
+    private void MarkTouched(Transform transform)
+    {
+        foreach (Component component in transform.SceneObject.Components)
+            if (component is Collider collider && collider.World == this) collider.TransformTouched = true;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Transform child = transform.GetChild(i);
+            if (child.CollidersBelow != 0) MarkTouched(child);
+        }
     }
 
     private void SyncCollider(Collider collider)
@@ -315,25 +348,43 @@ public sealed class PhysicsWorld : IEngineSystem, IObstacleSource, ITriggerPairS
 
     private static void Notify(Collider self, Collider other, TriggerEvent kind)
     {
-        if (!self.SceneObject.HasTriggerListeners) return;
+        SceneObject owner = self.SceneObject;
+        int version = owner.ComponentsVersion;
+        foreach ((int index, Component component) in owner.TriggerListeners)
+        {
+            if (component.IsDestroyed) continue;
+            Tell((ITriggerListener)component, component, self, other, kind);
+            // A listener added or removed components: the rest are told from the components as they are now.
+            if (owner.ComponentsVersion != version)
+            {
+                NotifyFrom(index + 1, self, other, kind);
+                return;
+            }
+        }
+    }
+
+    private static void NotifyFrom(int start, Collider self, Collider other, TriggerEvent kind)
+    {
         IReadOnlyList<Component> components = self.SceneObject.Components;
         // By index: a listener may add or remove components while it is told.
-        for (int i = 0; i < components.Count; i++)
+        for (int i = start; i < components.Count; i++)
+            if (components[i] is ITriggerListener listener && !components[i].IsDestroyed) Tell(listener, components[i], self, other, kind);
+    }
+
+    private static void Tell(ITriggerListener listener, Component component, Collider self, Collider other, TriggerEvent kind)
+    {
+        try
         {
-            if (components[i] is not ITriggerListener listener || components[i].IsDestroyed) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case TriggerEvent.Enter: listener.OnTriggerEnter(other); break;
-                    case TriggerEvent.Stay: listener.OnTriggerStay(other); break;
-                    default: listener.OnTriggerExit(other); break;
-                }
+                case TriggerEvent.Enter: listener.OnTriggerEnter(other); break;
+                case TriggerEvent.Stay: listener.OnTriggerStay(other); break;
+                default: listener.OnTriggerExit(other); break;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{components[i].GetType().Name}.OnTrigger{kind} on '{self.SceneObject.Path}'");
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{component.GetType().Name}.OnTrigger{kind} on '{self.SceneObject.Path}'");
         }
     }
 

@@ -10,7 +10,8 @@ namespace Isleworks.Engine.UI;
 /// once a frame in the late phase.
 public sealed class UiSystem : IEngineSystem
 {
-    static long _stampCounter;
+    // Passes are told apart within one host (a rect never leaves its host), so a plain counter does.
+    long _stampCounter;
 
     readonly List<UiCanvas> _canvases = [];
     readonly Dictionary<string, FontMetrics> _fonts = new(StringComparer.Ordinal);
@@ -178,7 +179,7 @@ public sealed class UiSystem : IEngineSystem
     void Layout(UiCanvas canvas, ref PassView view)
     {
         var screen = view.Screen;
-        canvas.PassStamp = Interlocked.Increment(ref _stampCounter);
+        canvas.PassStamp = ++_stampCounter;
         UiLayout.BeginPass();
         canvas.Items.Clear();
         var root = canvas.Rect;
@@ -240,7 +241,7 @@ public sealed class UiSystem : IEngineSystem
 
     void Visit(UiRect rect, UiCanvas canvas, int depth, float alpha, bool interactable, bool blocks, RectF clip, in Matrix3x2 toScreen)
     {
-        rect.Canvas = canvas;
+        if (rect.Canvas != canvas) rect.Canvas = canvas;
         rect.LayoutStamp = canvas.PassStamp;
         if (rect.Group is { } group)
         {

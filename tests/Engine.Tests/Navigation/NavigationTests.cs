@@ -77,6 +77,38 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Walks_asked_in_turn_between_stops_are_the_walks_fresh_searches_find_before_and_after_the_field_changes()
+    {
+        using var level = new NavLevel();
+        level.Island(Vector3.Zero, 40, 40);
+        var rock = level.Rock(Vector3.Zero, new Vector3(4, 2, 6));
+        rock.Enabled = false;
+        level.Seconds(0.1);
+        Vector3[] stops = [West, East, new(0, 0, 12), new(0, 0, -12), new(-8, 0, 9), new(9, 0, -7)];
+        var pairs = (from a in stops from b in stops where a != b select (From: a, To: b)).ToList();
+        // Each walk asked again at once, a few walks later and many walks later: more walks than the finder keeps.
+        var asked = pairs.SelectMany((p, k) => new[] { p, p, pairs[Math.Max(0, k - 3)], pairs[Math.Max(0, k - 15)] }).ToList();
+
+        void AllAsFresh()
+        {
+            foreach (var (from, to) in asked)
+            {
+                var fresh = new NavPath();
+                Assert.True(new NavPathfinder(level.World.Field).CalculatePath(from, to, fresh));
+                Assert.Equal(fresh.Corners, level.Path(from, to).Corners);
+            }
+        }
+
+        AllAsFresh();
+        Assert.Equal(2, level.Path(West, East).Corners.Count);
+        // The rock comes back between walks already asked: they are searched again round it.
+        rock.Enabled = true;
+        level.Seconds(0.1);
+        AllAsFresh();
+        Assert.True(level.Path(West, East).Corners.Count > 2);
+    }
+
+    [Fact]
     public void A_walking_agent_turns_aside_when_an_obstacle_appears_on_its_way_and_arrives()
     {
         using var level = new NavLevel();

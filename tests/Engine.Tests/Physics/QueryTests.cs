@@ -117,6 +117,67 @@ public class QueryTests
         Assert.Same(sphere, scene.World.OverlapSphere(new Vector3(-8f, 2f, 0f), 0.1f).Single());
     }
 
+    [Theory]
+    [InlineData("its own move", 10f, 0f, 5f)]
+    [InlineData("its parent's move", 13f, 0f, 0f)]
+    [InlineData("its grandparent's turn", 0f, 0f, -10f)]
+    [InlineData("its parent's scale", 20f, 0f, 0f)]
+    [InlineData("a new parent without keeping the pose", 10f, 0f, 50f)]
+    [InlineData("a new parent keeping the pose, then that parent's move", 10f, 4f, 0f)]
+    [InlineData("a new parent deep in another tree, then that tree's move", 10f, 0f, -57f)]
+    [InlineData("its centre", 10f, 2f, 0f)]
+    [InlineData("a move while it was off", 10f, -6f, 0f)]
+    [InlineData("a move of the parent it had when it was added", 10f, 0f, 8f)]
+    public void A_query_after_a_change_finds_the_shape_where_it_is_now(string change, float x, float y, float z)
+    {
+        using var scene = new PhysicsScene();
+        var grandparent = scene.Object("Grandparent", Vector3.Zero);
+        var parent = scene.Host.CreateObject("Parent", grandparent.Transform);
+        var other = scene.Object("Other", new Vector3(0f, 0f, 50f));
+        var otherChild = scene.Host.CreateObject("OtherChild", other.Transform);
+        var holder = scene.Host.CreateObject("Box", parent.Transform);
+        holder.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        var box = holder.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        Assert.Same(box, scene.World.OverlapSphere(new Vector3(10f, 0f, 0f), 0.1f).Single());
+        scene.Steps(1);
+
+        switch (change)
+        {
+            case "its own move": holder.Transform.Position = new Vector3(10f, 0f, 5f); break;
+            case "its parent's move": parent.Transform.LocalPosition = new Vector3(3f, 0f, 0f); break;
+            case "its grandparent's turn": grandparent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;
+            case "its parent's scale": parent.Transform.LocalScale = new Vector3(2f, 1f, 1f); break;
+            case "a new parent without keeping the pose": holder.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "a new parent keeping the pose, then that parent's move":
+                holder.Transform.SetParent(other.Transform);
+                scene.Steps(1);
+                other.Transform.Position = new Vector3(0f, 4f, 50f);
+                break;
+            case "a new parent deep in another tree, then that tree's move":
+                holder.Transform.SetParent(otherChild.Transform);
+                scene.Steps(1);
+                other.Transform.Position = new Vector3(0f, 0f, -7f);
+                break;
+            case "its centre": box.Center = new Vector3(0f, 2f, 0f); break;
+            case "a move while it was off":
+                box.Enabled = false;
+                holder.Transform.Position = new Vector3(10f, -6f, 0f);
+                box.Enabled = true;
+                break;
+            case "a move of the parent it had when it was added":
+                box.Enabled = false;
+                box.Enabled = true;
+                parent.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+                break;
+        }
+
+        Assert.Same(box, scene.World.OverlapSphere(new Vector3(x, y, z), 0.1f).Single());
+        Assert.Empty(scene.World.OverlapSphere(new Vector3(10f, 0f, 0f), 0.1f));
+        scene.Steps(1);
+        Assert.Same(box, scene.World.OverlapSphere(new Vector3(x, y, z), 0.1f).Single());
+    }
+
     [Fact]
     public void Overlap_sphere_returns_what_it_touches_and_nothing_beyond()
     {

@@ -68,6 +68,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Listeners_told_of_an_entry_are_the_components_there_as_each_is_reached()
+    {
+        using var f = new ZoneFixture();
+        var zone = f.Zone.SceneObject;
+        var first = zone.AddComponent<TriggerProbe>();
+        var doomed = zone.AddComponent<TriggerRecorder>();
+        TriggerRecorder? added = null;
+        // The first listener destroys one after it and adds another: the destroyed one is not told, the added one is.
+        first.Entered = _ =>
+        {
+            zone.DestroyComponent(doomed);
+            added = zone.AddComponent<TriggerRecorder>();
+        };
+        f.WalkIn();
+
+        Assert.Equal(["enter Walker"], f.ZoneEars.Events);
+        Assert.Empty(doomed.Events);
+        Assert.Equal(["enter Walker"], added!.Events);
+        f.Scene.Steps(1);
+        Assert.Equal(["enter Walker", "stay Walker"], added.Events);
+    }
+
+    [Fact]
     public void The_other_collider_is_reported_with_its_object_and_trigger_flag()
     {
         using var f = new ZoneFixture();

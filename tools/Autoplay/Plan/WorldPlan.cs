@@ -34,7 +34,8 @@ public static class WorldPlan
     public static readonly EntityId BridgeTo4 = new(BaseEntityType.Bridge, 5);
 
     /// The whole level: the spawn island and the town, then the rubble and the bridges to locations two to four,
-    /// with the Grohot's dust for the last bridge's price.
+    /// with the Grohot's dust for the last bridge's price (a load that gave less than planned is made up by the buying
+    /// step's price gathering, which feeds the Grohot again).
     public static List<PlanStep> WholeLevel() =>
     [
         .. Location1(),
@@ -43,19 +44,19 @@ public static class WorldPlan
         new BuyStep(Grohot),
         new GatherStep(ResourceType.SandOre, 40),
         new DeliverStep(Grohot, ResourceType.SandOre),
-        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new CollectStep(Grohot, ResourceType.Dust, 15, endWhenIdle: true),
         new DeliverStep(Bank, ResourceType.Dust),
         new BuyStep(BridgeTo3),
         new EarnStep(8000),
         new GatherStep(ResourceType.SandOre, 40),
         new DeliverStep(Grohot, ResourceType.SandOre),
-        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new CollectStep(Grohot, ResourceType.Dust, 15, endWhenIdle: true),
         new GatherStep(ResourceType.SandOre, 30),
         new DeliverStep(Grohot, ResourceType.SandOre),
-        new CollectStep(Grohot, ResourceType.Dust, 15),
+        new CollectStep(Grohot, ResourceType.Dust, 15, endWhenIdle: true),
         new GatherStep(ResourceType.SandOre, 20),
         new DeliverStep(Grohot, ResourceType.SandOre),
-        new CollectStep(Grohot, ResourceType.Dust, 10),
+        new CollectStep(Grohot, ResourceType.Dust, 10, endWhenIdle: true),
         new BuyStep(BridgeTo4),
     ];
 }

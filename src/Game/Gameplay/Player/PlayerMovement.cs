@@ -23,6 +23,8 @@ public sealed class PlayerMovement : Component
     [Serialized] float _maxRotationDegreesPerSec = 180;
 
     const float FaceTurnDegreesPerSec = 720;
+    // How far around a player off the walkable ground the way back to it is looked for.
+    const float BackToGroundSearch = 4f;
     public float speedMultiplier = 1.5f;
     public UiJoystick? variableJoystick;
 
@@ -132,7 +134,13 @@ public sealed class PlayerMovement : Component
             if (alongZ.LengthSquared() > 1e-4f && Open(alongZ)) return alongZ;
             if (alongX.LengthSquared() > 1e-4f && Open(alongX)) return alongX;
         }
-        return world.IsOnGround(position) ? Vector3.Zero : direction; // off the ground already: let it walk back
+        if (world.IsOnGround(position)) return Vector3.Zero;
+        // Off the ground already (pushed past its edge, say): only a step back toward the nearest ground is taken, so
+        // a stick held toward the sea never walks the player off the island; with no ground near, it walks freely.
+        if (!world.SamplePosition(position, BackToGroundSearch, out var ground)) return direction;
+        var back = ground - position;
+        back.Y = 0;
+        return Vector3.Dot(back, direction) > 0 ? direction : Vector3.Zero;
     }
 
     public void StopMoving()

@@ -268,8 +268,9 @@ public class ResourceExchanger : WorkingMachine, IBatchableWorker
 
             CalculateCurrentWorkMaxDuration(GetActualOutgoingResourceAmount(1));
             CheckAfkTime();
-            // The time away may have used up the stock; a drained machine does not start a cycle.
-            return Stock(property.resourceType) >= 1 && TargetHasRoom(Data.OutgoingResourceType);
+            // The time away may have used up the stock; a drained machine does not start a cycle, nor one whose stock
+            // makes less than one unit (a rock at half rate), which waits for the next load instead of working for nothing.
+            return MakesAUnit(property) && TargetHasRoom(Data.OutgoingResourceType);
         }
 
         return false;
@@ -337,6 +338,9 @@ public class ResourceExchanger : WorkingMachine, IBatchableWorker
             : throw new KeyNotFoundException($"{SceneObject.Name} does not take {type}: its inputs are {string.Join(", ", CurrentExchangePropertiesDict.Keys)}");
 
     private long Stock(ResourceType type) => ResourceStash.GetResource(type)?.Value ?? 0;
+
+    private bool MakesAUnit(ExchangeResourceProperties property) =>
+        Stock(property.resourceType) >= 1 && Amounts.RoundToEven(property.exchangeRate * Stock(property.resourceType)) >= 1;
 
     private void Analytics(string eventName, string type) =>
         EntityServices.Analytics(Host!).SendEvent(eventName, new Dictionary<string, object> { ["type"] = type });

@@ -42,6 +42,30 @@ public sealed class ResourceExchangerTests : IDisposable
         Assert.Equal(2, _world.BroadcastCount(MessengerKeys.MACHINE_ON_WORK_DONE));
     }
 
+    // Three rocks at half rate are taken as worth two sand, but one at a time the first sand uses two and leaves one
+    // rock, whose half a unit rounds to none: it waits in the machine for the next load instead of the machine working
+    // on for ever and making nothing.
+    [Fact]
+    public void A_stock_too_small_for_one_unit_waits_for_more_instead_of_working_on_for_nothing()
+    {
+        ResourceExchanger crusher = _world.Add<ResourceExchanger>(Exchanger(rate: 0.5f, batch: 1));
+        _world.Frames(1);
+        _world.PlayerStash.AppendResourceValue(ResourceType.Rock, 3, false);
+
+        Assert.Equal([(ResourceType.Rock, 3L)], LoadFromPlayer(crusher));
+        _world.Seconds(60);
+        Assert.Equal((1L, 1L), (Held(crusher.ResourceStash, ResourceType.Sand), Held(crusher.ResourceStash, ResourceType.Rock)));
+        Assert.False(crusher.IsWorking, "the crusher works on with a rock that makes nothing");
+
+        // Two more make a unit with it or without it: the machine works one and keeps the odd rock again.
+        _world.PlayerStash.AppendResourceValue(ResourceType.Rock, 2, false);
+        Assert.Equal([(ResourceType.Rock, 2L)], LoadFromPlayer(crusher));
+        Assert.True(crusher.IsWorking);
+        _world.Seconds(20.02);
+        Assert.Equal((2L, 1L), (Held(crusher.ResourceStash, ResourceType.Sand), Held(crusher.ResourceStash, ResourceType.Rock)));
+        Assert.False(crusher.IsWorking);
+    }
+
     [Fact]
     public void A_load_takes_only_the_input_whose_output_fits_and_a_full_input_is_an_overload()
     {
