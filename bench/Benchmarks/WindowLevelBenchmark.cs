@@ -30,7 +30,7 @@ namespace Isleworks.Benchmarks;
 /// The game itself in the window: boots the program on a fresh data folder, accepts the consent screen, waits for
 /// the level, then lifts the camera until every island is in view and measures frames there.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- window-level [--frames N] [--size WxH] [--screenshot FILE] [--player-view] [--at X,Z (the player stands there)] [--no-antialias] [--no-shadows] [--passes (time each drawing pass; slows the frames)] [--popup (opens the three-button dialog)] [--working (every entity bought, the player carries sand)] [--all-at-work (every location open, everything bought and hired through the game's own operations, and kept at work)] [--walk (the player walks in circles)]
-/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when video-offer|icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; video-offer: a blocker's canvas shows its video button; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)]
+/// [--carry TYPE=N,... (in the player's stash)] [--stock ENTITY:TYPE=N,... (in that entity's stash)] [--walk-to X,Z (the stick steers there)] [--tap-buy KEY (then taps that entity's buy button)] [--tap TERM|NAME ... (then taps, in turn, the shown buttons labelled with that text term or named so)] [--buy KEY,... (those entities bought at the start)] [--shot-when video-offer|icons|purchase|backpack|popup|carrying|worker-busy|ship-service|ship-out|ship-back|ship-home|driving|clearing (the screenshot is taken when that is on screen; video-offer: a blocker's canvas shows its video button; carrying: two workers walk with loads; worker-busy: a worker near the player is half way through its work)] [--open unlock-tool|shop|exchanger-booster (fires that popup's show signal once the player is set up)] [--tutorial-done (the save's tutorial is over, so no mentor or hint stands between the taps and the level)] [--uncapped (no frame-rate cap: the frames as fast as they draw, to show the headroom under the game's 60)]
 public static class WindowLevelBenchmark
 {
     const int Warmup = 30;
@@ -60,6 +60,7 @@ public static class WindowLevelBenchmark
         string? shotWhen = null;
         string? dataDir = null;
         var tutorialDone = false;
+        var uncapped = false;
         DateTime? now = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -86,9 +87,10 @@ public static class WindowLevelBenchmark
                 case "--shot-when": shotWhen = ShotMoment(args[++i]); break;
                 case "--data-dir": dataDir = Path.GetFullPath(args[++i]); break;
                 case "--tutorial-done": tutorialDone = true; break;
+                case "--uncapped": uncapped = true; break;
                 case "--now": now = DateTime.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal); break;
                 case "--open": open = args[++i] is "unlock-tool" or "shop" or "exchanger-booster" ? args[i] : throw new ArgumentException($"--open needs unlock-tool, shop or exchanger-booster, got '{args[i]}'"); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --all-at-work, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (use --frames N, --size WxH, --screenshot FILE, --player-view, --at X,Z, --no-antialias, --no-shadows, --passes, --popup, --working, --all-at-work, --walk, --carry TYPE=N[,TYPE=N], --walk-to X,Z, --tap-buy KEY, --tap TERM|NAME, --stock ENTITY:TYPE=N[,TYPE=N], --buy KEY[,KEY], --shot-when icons|purchase|backpack|popup|carrying|worker-busy|ship-out|ship-back|ship-home|driving|clearing, --data-dir DIR (kept), --now ISO-8601, --uncapped)");
             }
         }
         if (frames <= Warmup) throw new ArgumentException($"--frames must be more than the {Warmup} warm-up frames");
@@ -122,6 +124,7 @@ public static class WindowLevelBenchmark
             bench.Taps = taps;
             bench.ShotWhen = shotWhen;
             bench.Open = open;
+            bench.Uncapped = uncapped;
             window.Run();
             if (bench.Measured == 0) throw new InvalidOperationException("the level did not come up");
             if (bench.AtWork is { } atWork) Console.WriteLine(atWork);
@@ -201,6 +204,7 @@ public static class WindowLevelBenchmark
         public bool Popup;
         public bool Working;
         public bool AllAtWork;
+        public bool Uncapped;
         public string? AtWork;
         LevelAtWork? _levelAtWork;
         public WindowHost? Window;
@@ -217,6 +221,8 @@ public static class WindowLevelBenchmark
         {
             if (Host!.Scenes.Persistent.FindFirst<ConsentScreen>() is { AcceptButton: { } accept }) accept.Clicked.Invoke();
             if (Host!.Scenes.Active.Name != GameInfo.FirstLevel) return;
+            // The level sets the game's frame cap as it starts: lifted after that, each frame.
+            if (Uncapped) Host.Time.TargetFrameRate = 0;
             if (_levelFrames++ == 0)
             {
                 if (RenderWorld.Of(Host).Sun is { } sun) sun.Shadows &= Shadows;
