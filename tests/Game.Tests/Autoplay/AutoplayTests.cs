@@ -104,6 +104,33 @@ public static class AutoplayTests
         }
     }
 
+    /// Selling at the town's bank through its popup.
+    public sealed class Selling : AutoplayFolder
+    {
+        // Every kind the bank buys unlocked: the last rows lie below the popup's list, so the bot drags the list up
+        // to tap the platinum row's button, as a person scrolls, instead of calling the row's operation.
+        [Fact]
+        public void A_row_below_the_bank_popups_list_is_dragged_into_view_and_sold_by_its_button()
+        {
+            var everyKind = new[]
+            {
+                ResourceType.Wood, ResourceType.Rock, ResourceType.Sand, ResourceType.Dust, ResourceType.Gold, ResourceType.SandOre,
+                ResourceType.RockWithGold, ResourceType.DirtyRedGold, ResourceType.YellowGold, ResourceType.GoldIngot,
+            };
+
+            var summary = Run(1,
+                new GrantStep((ResourceType.Sand, 35)), new BuyStep(WorldPlan.SandBridge), new BuyStep(WorldPlan.BridgeToTown),
+                new GrantStep([.. everyKind.Select(kind => (kind, 1L)), (ResourceType.Platinum, 5)]),
+                new DeliverStep(WorldPlan.Bank, ResourceType.Platinum));
+
+            Assert.True(summary.StuckStep is null, summary.ToString());
+            Assert.True(summary.Fallbacks is [], summary.ToString());
+            var held = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+            Assert.Equal(0, held[ResourceType.Platinum]);
+            Assert.Equal(1, held[ResourceType.GoldIngot]);
+        }
+    }
+
     /// Buying, and steps the level cannot serve.
     public sealed class Buying : AutoplayFolder
     {
