@@ -207,7 +207,8 @@ public sealed class SceneObject
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
     }
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MessageCache = new();
+    // A message's method per component type, with whether it takes the argument (asking the method costs a copy of its parameters).
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, bool TakesArgument)?> MessageCache = new();
 
     /// Calls a method of this name (no parameter, or one matching the argument) on every component.
     public void SendMessage(string methodName, object? argument = null)
@@ -215,23 +216,21 @@ public sealed class SceneObject
         foreach (var c in _components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var method = MessageCache.GetOrAdd((c.GetType(), methodName), key => FindMessageMethod(key.Item1, key.Item2));
-            if (method is null) continue;
+            if (MessageCache.GetOrAdd((c.GetType(), methodName), static key => FindMessageMethod(key.Item1, key.Item2)) is not { } found) continue;
             try
             {
-                var parameters = method.GetParameters();
-                method.Invoke(c, parameters.Length == 0 ? null : [argument]);
+                found.Method.Invoke(c, found.TakesArgument ? [argument] : null);
             }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{c.GetType().Name}.{methodName} on '{Path}'"); }
         }
     }
 
-    static MethodInfo? FindMessageMethod(Type type, string name)
+    static (MethodInfo, bool)? FindMessageMethod(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length <= 1) return m;
+                if (m.Name == name && m.GetParameters().Length is var count && count <= 1) return (m, count == 1);
         }
         return null;
     }
