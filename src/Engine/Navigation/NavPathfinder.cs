@@ -22,9 +22,9 @@ public sealed class NavPathfinder
     readonly List<Vector2> _profile = [];
     int _generation;
     // The cells of the last searches, kept by their two end cells and the field's version: a guide line redrawn
-    // every step while the walker stays in one cell asks for the same search again and again, and workers walk
-    // the same few rounds between their stops. The oldest search makes room for a new one.
-    const int KeptSearches = 16;
+    // every step while the walker stays in one cell asks for the same search again and again, and the level's
+    // workers walk a few dozen rounds between their stops. The oldest search makes room for a new one.
+    const int KeptSearches = 64;
     readonly (int Start, int End, long Version)[] _searchKeys = new (int, int, long)[KeptSearches];
     readonly List<int>[] _searchCells = new List<int>[KeptSearches];
     int _nextSearchSlot;

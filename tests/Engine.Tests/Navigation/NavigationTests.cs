@@ -84,10 +84,10 @@ public class NavigationTests
         var rock = level.Rock(Vector3.Zero, new Vector3(4, 2, 6));
         rock.Enabled = false;
         level.Seconds(0.1);
-        Vector3[] stops = [West, East, new(0, 0, 12), new(0, 0, -12), new(-8, 0, 9), new(9, 0, -7)];
+        Vector3[] stops = [West, East, new(0, 0, 12), new(0, 0, -12), new(-8, 0, 9), new(9, 0, -7), new(-12, 0, -9), new(12, 0, 10), new(4, 0, 15)];
         var pairs = (from a in stops from b in stops where a != b select (From: a, To: b)).ToList();
         // Each walk asked again at once, a few walks later and many walks later: more walks than the finder keeps.
-        var asked = pairs.SelectMany((p, k) => new[] { p, p, pairs[Math.Max(0, k - 3)], pairs[Math.Max(0, k - 15)] }).ToList();
+        var asked = pairs.SelectMany((p, k) => new[] { p, p, pairs[Math.Max(0, k - 3)], pairs[Math.Max(0, k - 40)] }).ToList();
 
         void AllAsFresh()
         {

@@ -62,6 +62,31 @@ public static class AutoplayTests
             // 4.5 m a second on the stick; the path may bend round the trees and rocks on the way.
             Assert.True(walk.Seconds < straight / 4.5 * 2 + 2, $"{walk.Seconds:0.0} s for {straight:0.0} m");
         }
+
+        // Set down over the open sea beyond every island, the player falls: the bot logs it once as an error, with
+        // where it fell, where it last stood on the ground and what it was doing.
+        [Fact]
+        public void A_fall_off_the_level_is_logged_as_one_error_naming_where_the_player_left_the_ground()
+        {
+            var log = new Isleworks.Engine.MemoryLogSink();
+            Isleworks.Engine.Log.AddLocalSink(log);
+            try
+            {
+                var summary = Run(1, new SetDownStep(new System.Numerics.Vector3(0, 0, 40), seconds: 3));
+
+                Assert.Equal(1, summary.ErrorsLogged);
+                var fall = Assert.Single(log.Lines, line => line.Level == Isleworks.Engine.LogLevel.Error).Message;
+                Assert.StartsWith("autoplay: the player fell off the ground to (0, -", fall);
+                Assert.Contains(", 40) at ", fall);
+                // Where it stood before it was set down: the point over the sea never held it.
+                Assert.Contains("last on the ground at (0, 0, 3)", fall);
+                Assert.Contains("during \"Set the player down at", fall);
+            }
+            finally
+            {
+                Isleworks.Engine.Log.RemoveLocalSink(log);
+            }
+        }
     }
 
     /// The longest run, a group of its own so that it plays beside the others.
@@ -76,6 +101,33 @@ public static class AutoplayTests
             var saved = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
             Assert.True(saved[ResourceType.Sand] >= 20, $"saved sand {saved[ResourceType.Sand]}");
             Assert.True(saved[ResourceType.Money] > 0, "the stall paid nothing for the wood");
+        }
+    }
+
+    /// Selling at the town's bank through its popup.
+    public sealed class Selling : AutoplayFolder
+    {
+        // Every kind the bank buys unlocked: the last rows lie below the popup's list, so the bot drags the list up
+        // to tap the platinum row's button, as a person scrolls, instead of calling the row's operation.
+        [Fact]
+        public void A_row_below_the_bank_popups_list_is_dragged_into_view_and_sold_by_its_button()
+        {
+            var everyKind = new[]
+            {
+                ResourceType.Wood, ResourceType.Rock, ResourceType.Sand, ResourceType.Dust, ResourceType.Gold, ResourceType.SandOre,
+                ResourceType.RockWithGold, ResourceType.DirtyRedGold, ResourceType.YellowGold, ResourceType.GoldIngot,
+            };
+
+            var summary = Run(1,
+                new GrantStep((ResourceType.Sand, 35)), new BuyStep(WorldPlan.SandBridge), new BuyStep(WorldPlan.BridgeToTown),
+                new GrantStep([.. everyKind.Select(kind => (kind, 1L)), (ResourceType.Platinum, 5)]),
+                new DeliverStep(WorldPlan.Bank, ResourceType.Platinum));
+
+            Assert.True(summary.StuckStep is null, summary.ToString());
+            Assert.True(summary.Fallbacks is [], summary.ToString());
+            var held = Saved(store => store.Get<ResourceData>().Where(r => r.AccessKey == "Player_1").ToDictionary(r => r.Type, r => r.Value));
+            Assert.Equal(0, held[ResourceType.Platinum]);
+            Assert.Equal(1, held[ResourceType.GoldIngot]);
         }
     }
 

@@ -53,7 +53,12 @@ public sealed class DeliverStep(EntityId entity, ResourceType type) : PlanStep
         }
         if (popup is not null && (held == 0 || _loadTapped && body.Now - _changedAt > SettleSeconds))
         {
-            body.TapButton(popup.closeButton);
+            if (!body.IsTapping && !body.ClosePopup(popup))
+            {
+                // Neither the close button nor the backdrop takes a tap: the same operation they call.
+                body.RecordFallback($"{entity} close its popup ({body.TapRefusal(popup.closeButton)})");
+                popup.Hide();
+            }
             return StepState.Running;
         }
         if (held == 0) return _moved ? StepState.Done : Stuck($"the player holds no {type} to deliver");
