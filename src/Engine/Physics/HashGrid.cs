@@ -89,22 +89,7 @@ internal sealed class HashGrid
                 if (_proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
             return;
         }
-        if ((long)(range.MaxX - range.MinX + 1) * (range.MaxY - range.MinY + 1) * (range.MaxZ - range.MinZ + 1) > _cells.Count)
-        {
-            // A region wider than the occupied grid is cheaper to answer cell by cell from the map.
-            foreach (List<int> cell in _cells.Values)
-                foreach (int id in cell)
-                    if (_stamps[id] != stamp && _proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
-            return;
-        }
-        for (int x = range.MinX; x <= range.MaxX; x++)
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        for (int z = range.MinZ; z <= range.MaxZ; z++)
-        {
-            if (!_cells.TryGetValue(Key(x, y, z), out List<int>? cell)) continue;
-            foreach (int id in cell)
-                if (_stamps[id] != stamp && _proxies[id].Bounds.Intersects(region)) Mark(id, stamp, results);
-        }
+        WalkCells(range, stamp, results, region, filter: true);
     }
 
     /// <summary>What one caller's last query found in the cells of its region, and the grid state it was found in.</summary>
@@ -123,12 +108,18 @@ internal sealed class HashGrid
         cache.Version = _cellsVersion;
         cache.Range = range;
         cache.Ids.Clear();
-        int stamp = NextStamp();
+        WalkCells(range, NextStamp(), cache.Ids, default, filter: false);
+    }
+
+    // Adds the proxies of the cells a range covers not yet marked with stamp, in cell order (with filter, only those
+    // whose bounds meet region). A range wider than the occupied grid is cheaper to walk cell by cell from the map.
+    private void WalkCells(in CellRange range, int stamp, List<int> into, in Aabb region, bool filter)
+    {
         if ((long)(range.MaxX - range.MinX + 1) * (range.MaxY - range.MinY + 1) * (range.MaxZ - range.MinZ + 1) > _cells.Count)
         {
             foreach (List<int> cell in _cells.Values)
                 foreach (int id in cell)
-                    if (_stamps[id] != stamp) Mark(id, stamp, cache.Ids);
+                    if (_stamps[id] != stamp && (!filter || _proxies[id].Bounds.Intersects(region))) Mark(id, stamp, into);
             return;
         }
         for (int x = range.MinX; x <= range.MaxX; x++)
@@ -137,7 +128,7 @@ internal sealed class HashGrid
         {
             if (!_cells.TryGetValue(Key(x, y, z), out List<int>? cell)) continue;
             foreach (int id in cell)
-                if (_stamps[id] != stamp) Mark(id, stamp, cache.Ids);
+                if (_stamps[id] != stamp && (!filter || _proxies[id].Bounds.Intersects(region))) Mark(id, stamp, into);
         }
     }
 
