@@ -159,12 +159,7 @@ internal sealed class LitShader : IDisposable
         #endif
         in vec3 fragShadow;
         uniform sampler2D texture0;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPosition;
         uniform vec4 surface;
         uniform vec4 shadowParams; // strength, texel size, depth bias, slope bias (the biases are applied per vertex)
         out vec4 finalColor;

@@ -10,9 +10,12 @@ internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Po
     /// Raylib indexes with 16-bit indices; bigger meshes are unrolled into plain triangles.
     public const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    public static PackedMesh From(Mesh mesh)
+    public static PackedMesh From(Mesh mesh) => Pack(mesh, unrolled: false);
+
+    // unrolled: every triangle with vertices of its own, however few the mesh has.
+    static PackedMesh Pack(Mesh mesh, bool unrolled)
     {
-        var indexed = mesh.Vertices.Length <= MaxIndexedVertices;
+        var indexed = !unrolled && mesh.Vertices.Length <= MaxIndexedVertices;
         var count = indexed ? mesh.Vertices.Length : mesh.Indices.Length;
         var positions = new float[count * 3];
         var normals = new float[count * 3];
@@ -43,22 +46,8 @@ internal sealed record PackedMesh(int VertexCount, int TriangleCount, float[] Po
     /// triangle's face, the same at its three corners, without a per-pixel normal.
     public static PackedMesh Faceted(Mesh mesh)
     {
-        var source = From(mesh);
-        var count = mesh.Indices.Length;
-        if (source.Indices is null) return source with { Corners = FacetCorners.Of(source.Positions, count) };
-        var positions = new float[count * 3];
-        var normals = new float[count * 3];
-        var uvs = new float[count * 2];
-        var colors = new byte[count * 4];
-        for (var i = 0; i < count; i++)
-        {
-            var v = source.Indices[i];
-            Array.Copy(source.Positions, v * 3, positions, i * 3, 3);
-            Array.Copy(source.Normals, v * 3, normals, i * 3, 3);
-            Array.Copy(source.TexCoords, v * 2, uvs, i * 2, 2);
-            Array.Copy(source.Colors, v * 4, colors, i * 4, 4);
-        }
-        return new PackedMesh(count, count / 3, positions, normals, uvs, colors, null, FacetCorners.Of(positions, count));
+        var plain = Pack(mesh, unrolled: true);
+        return plain with { Corners = FacetCorners.Of(plain.Positions, plain.VertexCount) };
     }
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

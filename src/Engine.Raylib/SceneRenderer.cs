@@ -62,10 +62,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var renderer in world.Renderers) renderer.IsVisible = false;
             DrawnCount = 0;
         }
-        else
-        {
-            DrawCamera(world, camera, Viewport(camera, screenWidth, screenHeight), screenWidth, screenHeight, time, isMain: true);
-        }
+        else DrawCamera(world, camera, Viewport(camera, screenWidth, screenHeight), screenWidth, screenHeight, time, isMain: true);
 
         // Further cameras (a minimap) draw over the main view in their own viewport, by depth, without shadows, each
         // from its texture (see CameraTexture).
